@@ -14,11 +14,15 @@ public abstract class Component
     /// <summary>The component's name in its scene (its type name unless the scene file says otherwise).</summary>
     public string ComponentName { get; internal set; } = "";
 
-    protected internal virtual void Start()
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 

@@ -98,7 +98,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         {
             try
             {
-                updating[i].Update();
+                updating[i].RunUpdate();
             }
             catch (Exception failure)
             {
@@ -226,7 +226,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         {
             try
             {
-                component.Start();
+                component.RunStart();
             }
             catch (Exception failure)
             {
