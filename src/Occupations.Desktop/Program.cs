@@ -42,7 +42,7 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
 
 var runner = new AppRunner(options, AppState.Components, new AppState());
 return runner.Run(
-    log => options.Headless ? new HeadlessFrontend() : new RaylibFrontend(log),
+    log => options.Headless ? new HeadlessFrontend() : new RaylibFrontend(log, options.ResolveResources()),
     script,
     Console.Out,
     Console.Error);

@@ -1,36 +1,246 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Occupations.Engine.Drawing;
 using Occupations.Engine.Driving;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
+using Raylib_cs;
 
 namespace Occupations.Desktop;
 
-/// <summary>The desktop window through Raylib. (Being written.)</summary>
-internal sealed class RaylibFrontend(ILogSink log) : IFrontend
+/// <summary>
+/// The desktop window through Raylib: a resizable window with the 1280x720 canvas letterboxed into
+/// it, mouse, touch and keys mapped onto the canvas, 60 frames a second, F11 for fullscreen.
+/// </summary>
+internal sealed unsafe class RaylibFrontend : IFrontend
 {
+    /// <summary>A stall (a window drag, a slow first decode) is counted as at most this long, so the clock does not jump.</summary>
+    private const double LongestFrame = 0.1;
+
+    private static readonly string[] FallbackFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "C:/Windows/Fonts/segoeui.ttf",
+        "C:/Windows/Fonts/arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    ];
+
+    private static readonly string[] FallbackBoldFonts =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "C:/Windows/Fonts/segoeuib.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private readonly ILogSink log;
+    private readonly CanvasFont regular;
+    private readonly CanvasFont bold;
+    private readonly TextureCache textures;
+    private readonly RaylibAudio audio;
+    private readonly RaylibRenderer renderer;
+    private CanvasFit fit;
+
+    public RaylibFrontend(ILogSink log, string resourcesRoot)
+    {
+        this.log = log;
+
+        // Raylib writes its own notes to standard output, which a script run keeps for JSON lines;
+        // what matters of them (a font, a picture or the sound device failing) is checked and logged here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow((int)SceneDrawer.CanvasWidth, (int)SceneDrawer.CanvasHeight, "Occupations");
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        var fonts = Path.Combine(resourcesRoot, "Fonts");
+        regular = CanvasFont.Load(Path.Combine(fonts, "Andika-Regular.ttf"), FallbackFonts, log);
+        bold = CanvasFont.Load(Path.Combine(fonts, "Andika-Bold.ttf"), [Path.Combine(fonts, "Andika-Regular.ttf"), .. FallbackBoldFonts, .. FallbackFonts], log);
+        textures = new TextureCache(log);
+        renderer = new RaylibRenderer(regular, bold, textures);
+        audio = new RaylibAudio(log);
+        fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
     public bool IsHeadless => false;
 
-    public IAudioOutput Audio => throw new NotImplementedException();
+    public IAudioOutput Audio => audio;
 
-    public bool CloseRequested => true;
+    public bool CloseRequested => Raylib.WindowShouldClose();
 
-    public double FrameSeconds => 1.0 / 60;
+    public double FrameSeconds { get; private set; }
 
     public FrameInput BeginFrame()
     {
-        log.Write(LogLevel.Error, "The desktop window is not written yet.");
-        return default;
+        FrameSeconds = Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrame);
+        fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        var input = default(FrameInput);
+        var touching = Raylib.GetTouchPointCount() > 0;
+        if (touching)
+        {
+            input.Pointer = fit.ToCanvas(Raylib.GetTouchPosition(0));
+        }
+        else if (Raylib.IsCursorOnScreen())
+        {
+            input.Pointer = fit.ToCanvas(Raylib.GetMousePosition());
+        }
+
+        input.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.Pressed = ReadKeys();
+        return input;
     }
 
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
+        Raylib.BeginDrawing();
+        try
+        {
+            Raylib.ClearBackground(new Color(Theme.Letterbox.R, Theme.Letterbox.G, Theme.Letterbox.B, (byte)255));
+            var window = fit.Window;
+            Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)window.Width, (int)window.Height);
+            Raylib.BeginMode2D(new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0, fit.Scale));
+            try
+            {
+                draw(renderer);
+            }
+            finally
+            {
+                renderer.Finish();
+                Raylib.EndMode2D();
+                Raylib.EndScissorMode();
+            }
+
+            if (screenshotPath is not null)
+            {
+                Save(screenshotPath);
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
     }
 
-    public void ToggleFullscreen()
-    {
-    }
+    /// <summary>
+    /// Fullscreen here is borderless over the whole monitor: it keeps the desktop's resolution, and
+    /// the canvas is letterboxed into it like into any window.
+    /// </summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
     public void Dispose()
     {
+        audio.Dispose();
+        textures.Dispose();
+        regular.Dispose();
+        bold.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private NavKeys ReadKeys()
+    {
+        var keys = NavKeys.None;
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+
+        // The queue keeps a press even when its release came within the same frame.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            keys |= Map((KeyboardKey)key, shift);
+        }
+
+        // Held keys repeat only for moving the focus, never for pressing.
+        foreach (var key in RepeatingKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(key))
+            {
+                keys |= Map(key, shift);
+            }
+        }
+
+        return keys;
+    }
+
+    private static ReadOnlySpan<KeyboardKey> RepeatingKeys =>
+        [KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
+
+    private NavKeys Map(KeyboardKey key, bool shift)
+    {
+        switch (key)
+        {
+            case KeyboardKey.F11:
+                ToggleFullscreen();
+                return NavKeys.None;
+            case KeyboardKey.Tab:
+                return shift ? NavKeys.ShiftTab : NavKeys.Tab;
+            case KeyboardKey.Left:
+                return NavKeys.Left;
+            case KeyboardKey.Right:
+                return NavKeys.Right;
+            case KeyboardKey.Up:
+                return NavKeys.Up;
+            case KeyboardKey.Down:
+                return NavKeys.Down;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                return NavKeys.Enter;
+            case KeyboardKey.Space:
+                return NavKeys.Space;
+            case KeyboardKey.Escape:
+                return NavKeys.Escape;
+            default:
+                return NavKeys.None;
+        }
+    }
+
+    /// <summary>Saves the frame drawn so far, which is the whole frame: the batch was flushed by ending the camera.</summary>
+    private static void Save(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null)
+            {
+                throw new ScreenshotException("the window's pixels could not be read");
+            }
+
+            var size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (png == null || size <= 0)
+            {
+                throw new ScreenshotException("the frame could not be encoded as PNG");
+            }
+
+            try
+            {
+                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+            }
+            catch (Exception problem) when (problem is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                throw new ScreenshotException(problem.Message);
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 }

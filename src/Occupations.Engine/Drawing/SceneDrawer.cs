@@ -7,26 +7,46 @@ namespace Occupations.Engine.Drawing;
 
 /// <summary>
 /// Draws a scene the way a child sees it: the background of its kind, then every visible object in
-/// the order of the scene file, buttons with hover, press, disabled and focus states.
+/// the order of the scene file, buttons with hover, press, disabled and focus states. Text layouts
+/// are kept per object, so an unchanged scene is drawn without measuring or allocating.
 /// </summary>
 public sealed class SceneDrawer
 {
     public const float CanvasWidth = 1280;
     public const float CanvasHeight = 720;
-    private const float LineSpacing = 1.2f;
-    private const float MinimumFontSize = 18;
 
-    private readonly Dictionary<Label, WrappedText> layouts = [];
+    private const float CardRadius = 30;
+    private const float LabelCardRadius = 26;
+
+    /// <summary>How far a button stands up from its edge at rest, when hovered, and when pressed.</summary>
+    private const float Lift = 7;
+    private const float HoverLift = 10;
+    private const float PressedLift = 2;
+
+    private const float FocusGap = 7;
+    private const float FocusThickness = 7;
+
+    private static readonly Rgba Untinted = new(255, 255, 255);
+
+    private readonly Dictionary<SceneObject, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
     private Scene? layoutsOf;
+    private TextBlock? problemLayout;
 
     public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
     {
         var canvas = new Rect(0, 0, CanvasWidth, CanvasHeight);
         if (scene is null)
         {
-            var (top, bottom) = Theme.Background("menu");
-            renderer.FillGradient(canvas, top, bottom);
-            DrawWrapped(renderer, problem ?? "Nothing to show.", canvas.Inset(80), 36, false, Theme.Ink, TextAlign.Center);
+            DrawBackdrop(renderer, Theme.Background("menu"));
+            var box = canvas.Inset(120);
+            var text = problem ?? "Nothing to show.";
+            if (problemLayout is null || !problemLayout.IsFor(text, 36, box.Width, box.Height, false))
+            {
+                problemLayout = TextBlock.Fit(renderer, text, box.Width, box.Height, 36, false);
+            }
+
+            DrawCard(renderer, box.Inset(-40), LabelCardRadius, Theme.Card);
+            DrawLines(renderer, problemLayout, box, Theme.Ink, TextAlign.Center);
             return;
         }
 
@@ -36,8 +56,8 @@ public sealed class SceneDrawer
             layoutsOf = scene;
         }
 
-        var background = Theme.Background(scene.Background);
-        renderer.FillGradient(canvas, background.Top, background.Bottom);
+        var backdrop = Theme.Background(scene.Background);
+        DrawBackdrop(renderer, backdrop);
         var objects = scene.Objects;
         for (var i = 0; i < objects.Count; i++)
         {
@@ -50,7 +70,7 @@ public sealed class SceneDrawer
             switch (item)
             {
                 case Button button:
-                    DrawButton(renderer, button, input);
+                    DrawButton(renderer, button, input, backdrop.Accent);
                     break;
                 case Image image:
                     DrawImage(renderer, image);
@@ -62,56 +82,82 @@ public sealed class SceneDrawer
         }
     }
 
+    private static void DrawBackdrop(IRenderer renderer, Theme.Backdrop backdrop)
+    {
+        renderer.FillGradient(new Rect(0, 0, CanvasWidth, CanvasHeight), backdrop.Top, backdrop.Bottom);
+        var shapes = backdrop.Shapes;
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            renderer.FillCircle(shapes[i].Center, shapes[i].Radius, shapes[i].Color);
+        }
+
+        var hills = backdrop.Hills;
+        for (var i = 0; i < hills.Length; i++)
+        {
+            renderer.FillCircle(hills[i].Center, hills[i].Radius, hills[i].Color);
+        }
+    }
+
     private static void DrawImage(IRenderer renderer, Image image)
     {
         if (image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, image.Bounds.ScaledAboutCenter(image.Scale), new Rgba(255, 255, 255), false);
+            renderer.DrawPicture(picture, image.Bounds.ScaledAboutCenter(image.Scale), Untinted, false);
         }
     }
 
-    private void DrawButton(IRenderer renderer, Button button, InputRouter input)
+    /// <summary>
+    /// A button is a card (or a disc) standing on a coloured edge: hovering lifts it and warms it,
+    /// pressing pushes it down onto its edge, a disabled one lies flat and grey.
+    /// </summary>
+    private void DrawButton(IRenderer renderer, Button button, InputRouter input, Rgba accent)
     {
-        var box = button.Bounds;
+        var bounds = button.Bounds;
         var enabled = button.Enabled;
         var pressed = enabled && input.IsPressed(button);
-        var hovered = enabled && ReferenceEquals(input.Hovered, button);
-        if (pressed)
-        {
-            box = box.ScaledAboutCenter(0.96f);
-        }
-
+        var hovered = enabled && !pressed && ReferenceEquals(input.Hovered, button);
+        var focused = enabled && input.FocusVisible && ReferenceEquals(input.Focused, button);
         var round = button.Style == ButtonStyle.Round;
-        var radius = round ? MathF.Min(box.Width, box.Height) / 2 : 28;
-        var fill = !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
-        if (enabled && !pressed)
+
+        // The face stands on its edge within the bounds, so that the whole button stays inside them.
+        var lift = !enabled ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
+        var face = bounds with { Height = bounds.Height - HoverLift, Y = bounds.Y + HoverLift - lift };
+        var edge = bounds with { Y = bounds.Y + HoverLift, Height = bounds.Height - HoverLift };
+        var radius = round ? MathF.Min(face.Width, face.Height) / 2 : MathF.Min(CardRadius, MathF.Min(face.Width, face.Height) / 2);
+
+        if (enabled)
         {
-            renderer.FillRoundedRect(box with { Y = box.Y + 6 }, radius, Theme.Shadow);
+            DrawSoftShadow(renderer, edge, radius, pressed ? 2 : 4);
+            renderer.FillRoundedRect(edge, radius, accent);
         }
 
-        renderer.FillRoundedRect(box, radius, fill);
-        renderer.StrokeRoundedRect(box, radius, 3, enabled ? Theme.CardEdge : Theme.DisabledInk.WithAlpha(120));
+        var fill = !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
+        var rim = !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
+        renderer.FillRoundedRect(face, radius, fill);
+        renderer.StrokeRoundedRect(face, radius, hovered || pressed ? 4 : 2, rim);
 
-        var content = box.Inset(round ? box.Width * 0.16f : 14);
+        var content = face.Inset(round ? face.Width * 0.15f : 16);
         if (button.Caption is { Length: > 0 } caption)
         {
-            var captionHeight = MathF.Min(56, content.Height * 0.28f);
+            var captionHeight = MathF.Min(96, content.Height * 0.26f);
             var captionBox = content with { Y = content.Bottom - captionHeight, Height = captionHeight };
-            content = content with { Height = content.Height - captionHeight - 6 };
-            DrawWrapped(renderer, caption, captionBox, captionHeight * 0.72f, true, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
+            content = content with { Height = content.Height - captionHeight - 8 };
+            var layout = LayoutFor(renderer, button, caption, captionBox, MathF.Min(42, captionHeight * 0.8f), true);
+            DrawLines(renderer, layout, captionBox, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
         var image = button.Image;
         if (image.Visible && image.Picture is { } picture)
         {
-            var tint = enabled ? new Rgba(255, 255, 255) : new Rgba(255, 255, 255, 150);
-            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), tint, !enabled);
+            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), Untinted, !enabled);
         }
 
-        if (input.FocusVisible && ReferenceEquals(input.Focused, button) && enabled)
+        if (focused)
         {
-            var ring = button.Bounds.Inset(-8);
-            renderer.StrokeRoundedRect(ring, radius + 8, 6, Theme.Focus);
+            var ring = face.Inset(-FocusGap - FocusThickness / 2);
+            var ringRadius = radius + FocusGap + FocusThickness / 2;
+            renderer.StrokeRoundedRect(face.Inset(-FocusGap / 2), radius + FocusGap / 2, FocusGap, Theme.White.WithAlpha(220));
+            renderer.StrokeRoundedRect(ring, ringRadius, FocusThickness, Theme.Focus);
         }
     }
 
@@ -120,52 +166,65 @@ public sealed class SceneDrawer
         var box = label.Bounds;
         if (label.Card)
         {
-            renderer.FillRoundedRect(box with { Y = box.Y + 5 }, 24, Theme.Shadow);
-            renderer.FillRoundedRect(box, 24, Theme.Card);
-            box = box.Inset(20);
+            DrawCard(renderer, box, LabelCardRadius, Theme.Card);
+            box = box.Inset(22);
         }
 
-        if (!layouts.TryGetValue(label, out var layout) || layout.Text != label.Text || layout.Requested != label.FontSize)
+        if (label.Text.Length == 0)
         {
-            layout = Fit(renderer, label.Text, box, label.FontSize, label.Bold);
-            layouts[label] = layout;
+            return;
         }
 
-        DrawLines(renderer, layout, box, Theme.Color(label.Color), label.Align, label.Bold);
+        var layout = LayoutFor(renderer, label, label.Text, box, label.FontSize, label.Bold);
+        var color = Theme.Color(label.Color);
+        if (layout.Size >= 64)
+        {
+            // Big titles sit on a soft shadow, like a sticker on the page.
+            DrawLines(renderer, layout, box with { Y = box.Y + layout.Size * 0.05f }, Theme.Shadow.WithAlpha(50), label.Align);
+        }
+
+        DrawLines(renderer, layout, box, color, label.Align);
     }
 
-    private static void DrawWrapped(IRenderer renderer, string text, Rect box, float size, bool bold, Rgba color, TextAlign align) =>
-        DrawLines(renderer, Fit(renderer, text, box, size, bold), box, color, align, bold);
-
-    /// <summary>Wraps the text at the requested size, shrinking it until the lines fit the box.</summary>
-    private static WrappedText Fit(IRenderer renderer, string text, Rect box, float requested, bool bold)
+    private TextBlock LayoutFor(IRenderer renderer, SceneObject owner, string text, Rect box, float size, bool bold)
     {
-        var size = requested;
-        while (true)
+        if (!layouts.TryGetValue(owner, out var layout) || !layout.IsFor(text, size, box.Width, box.Height, bold))
         {
-            var measured = size;
-            var lines = TextLayout.Wrap(text, box.Width, line => renderer.MeasureText(line, measured, bold));
-            var fits = lines.Count * size * LineSpacing <= box.Height + 0.5f && lines.TrueForAll(l => renderer.MeasureText(l, measured, bold) <= box.Width + 0.5f);
-            if (fits || size <= MinimumFontSize)
-            {
-                return new WrappedText(text, requested, size, lines);
-            }
+            layout = TextBlock.Fit(renderer, text, box.Width, box.Height, size, bold);
+            layouts[owner] = layout;
+        }
 
-            size = MathF.Max(MinimumFontSize, size * 0.9f);
+        return layout;
+    }
+
+    private static void DrawCard(IRenderer renderer, Rect box, float radius, Rgba fill)
+    {
+        DrawSoftShadow(renderer, box with { Y = box.Y + 4 }, radius, 4);
+        renderer.FillRoundedRect(box, radius, fill);
+        renderer.StrokeRoundedRect(box, radius, 2, Theme.CardEdge);
+    }
+
+    /// <summary>A shadow with a soft edge: a few translucent layers, each a little larger.</summary>
+    private static void DrawSoftShadow(IRenderer renderer, Rect box, float radius, float depth)
+    {
+        for (var layer = 1; layer <= 3; layer++)
+        {
+            var spread = layer * 2.5f;
+            var area = box.Inset(-spread) with { Y = box.Y - spread + depth };
+            renderer.FillRoundedRect(area, radius + spread, Theme.Shadow);
         }
     }
 
-    private static void DrawLines(IRenderer renderer, WrappedText layout, Rect box, Rgba color, TextAlign align, bool bold)
+    private static void DrawLines(IRenderer renderer, TextBlock layout, Rect box, Rgba color, TextAlign align)
     {
-        var lineHeight = layout.Size * LineSpacing;
-        var y = box.Y + (box.Height - layout.Lines.Count * lineHeight) / 2 + (lineHeight - layout.Size) / 2;
-        foreach (var line in layout.Lines)
+        var lineHeight = layout.Size * TextBlock.LineSpacing;
+        var y = box.Y + (box.Height - layout.Height) / 2;
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Length; i++)
         {
-            var x = align == TextAlign.Left ? box.X : box.X + (box.Width - renderer.MeasureText(line, layout.Size, bold)) / 2;
-            renderer.DrawText(line, new Vector2(x, y), layout.Size, bold, color);
+            var x = align == TextAlign.Left ? box.X : box.X + (box.Width - layout.Widths[i]) / 2;
+            renderer.DrawText(lines[i], new Vector2(x, y), layout.Size, layout.Bold, color);
             y += lineHeight;
         }
     }
-
-    private sealed record WrappedText(string Text, float Requested, float Size, List<string> Lines);
 }

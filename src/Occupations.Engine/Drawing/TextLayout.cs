@@ -3,7 +3,11 @@ namespace Occupations.Engine.Drawing;
 /// <summary>Breaks a text into lines that fit a width, at spaces (and at explicit line breaks).</summary>
 public static class TextLayout
 {
-    public static List<string> Wrap(string text, float width, Func<string, float> measure)
+    /// <summary>
+    /// The lines of <paramref name="text"/> no wider than <paramref name="width"/> where the words allow;
+    /// with <paramref name="breakWords"/>, a word wider than the whole width is cut between letters.
+    /// </summary>
+    public static List<string> Wrap(string text, float width, Func<string, float> measure, bool breakWords = false)
     {
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
@@ -12,14 +16,23 @@ public static class TextLayout
             foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && measure(candidate) > width)
-                {
-                    lines.Add(line);
-                    line = word;
-                }
-                else
+                if (measure(candidate) <= width)
                 {
                     line = candidate;
+                    continue;
+                }
+
+                if (line.Length > 0)
+                {
+                    lines.Add(line);
+                }
+
+                line = word;
+                while (breakWords && line.Length > 1 && measure(line) > width)
+                {
+                    var cut = LongestPrefixThatFits(line, width, measure);
+                    lines.Add(line[..cut]);
+                    line = line[cut..];
                 }
             }
 
@@ -27,5 +40,135 @@ public static class TextLayout
         }
 
         return lines;
+    }
+
+    private static int LongestPrefixThatFits(string word, float width, Func<string, float> measure)
+    {
+        var cut = 1;
+        while (cut + 1 < word.Length && measure(word[..(cut + 1)]) <= width)
+        {
+            cut++;
+        }
+
+        return cut;
+    }
+}
+
+/// <summary>
+/// A text laid out for a box: the size it was shrunk to, its lines and their widths. Kept per label
+/// and rebuilt only when the text, the box or the requested size change, so that drawing an
+/// unchanged scene measures nothing.
+/// </summary>
+public sealed class TextBlock
+{
+    public const float LineSpacing = 1.22f;
+    public const float MinimumSize = 18;
+
+    private TextBlock(string text, float requested, float width, float height, bool bold, float size, string[] lines, float[] widths)
+    {
+        Text = text;
+        Requested = requested;
+        BoxWidth = width;
+        BoxHeight = height;
+        Bold = bold;
+        Size = size;
+        Lines = lines;
+        Widths = widths;
+    }
+
+    public string Text { get; }
+
+    public float Requested { get; }
+
+    public float BoxWidth { get; }
+
+    public float BoxHeight { get; }
+
+    public bool Bold { get; }
+
+    /// <summary>The font size the text is drawn at: the requested one, or smaller so that it fits.</summary>
+    public float Size { get; }
+
+    public string[] Lines { get; }
+
+    public float[] Widths { get; }
+
+    /// <summary>From the top of the first line to the bottom of the last.</summary>
+    public float Height => Size * (1 + (Lines.Length - 1) * LineSpacing);
+
+    public bool IsFor(string text, float requested, float width, float height, bool bold) =>
+        Requested == requested && BoxWidth == width && BoxHeight == height && Bold == bold
+        && (ReferenceEquals(Text, text) || string.Equals(Text, text, StringComparison.Ordinal));
+
+    /// <summary>
+    /// Wraps the text at the requested size, or at the largest smaller size whose lines fit the box;
+    /// below <see cref="MinimumSize"/> it stops shrinking and cuts words that are still too wide.
+    /// </summary>
+    public static TextBlock Fit(IRenderer renderer, string text, float width, float height, float requested, bool bold)
+    {
+        var top = MathF.Max(requested, 1);
+        var wrapped = TryWrap(renderer, text, width, height, top, bold);
+        var size = top;
+        if (wrapped is null)
+        {
+            var low = MathF.Min(MinimumSize, top);
+            wrapped = TryWrap(renderer, text, width, height, low, bold);
+            size = low;
+            if (wrapped is null)
+            {
+                var cut = TextLayout.Wrap(text, width, line => renderer.MeasureText(line, low, bold), breakWords: true);
+                return Make(renderer, text, requested, width, height, bold, low, cut);
+            }
+
+            // The largest fitting size, to half a pixel.
+            var high = top;
+            while (high - low > 0.5f)
+            {
+                var middle = (low + high) / 2;
+                if (TryWrap(renderer, text, width, height, middle, bold) is { } lines)
+                {
+                    low = middle;
+                    wrapped = lines;
+                }
+                else
+                {
+                    high = middle;
+                }
+            }
+
+            size = low;
+        }
+
+        return Make(renderer, text, requested, width, height, bold, size, wrapped);
+    }
+
+    private static List<string>? TryWrap(IRenderer renderer, string text, float width, float height, float size, bool bold)
+    {
+        var lines = TextLayout.Wrap(text, width, line => renderer.MeasureText(line, size, bold));
+        if (size * (1 + (lines.Count - 1) * LineSpacing) > height + 0.5f)
+        {
+            return null;
+        }
+
+        foreach (var line in lines)
+        {
+            if (renderer.MeasureText(line, size, bold) > width + 0.5f)
+            {
+                return null;
+            }
+        }
+
+        return lines;
+    }
+
+    private static TextBlock Make(IRenderer renderer, string text, float requested, float width, float height, bool bold, float size, List<string> lines)
+    {
+        var widths = new float[lines.Count];
+        for (var i = 0; i < widths.Length; i++)
+        {
+            widths[i] = renderer.MeasureText(lines[i], size, bold);
+        }
+
+        return new TextBlock(text, requested, width, height, bold, size, lines.ToArray(), widths);
     }
 }

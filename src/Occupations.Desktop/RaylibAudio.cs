@@ -1,0 +1,79 @@
+using Occupations.Engine.Platform;
+using RlSound = Raylib_cs.Sound;
+using Raylib_cs;
+using Sound = Occupations.Engine.Platform.Sound;
+
+namespace Occupations.Desktop;
+
+/// <summary>
+/// Plays clips through the sound device, each file decoded on its first play and kept. Without a
+/// device the app runs silently and says so once; a clip that cannot be read is reported once and
+/// stays silent.
+/// </summary>
+internal sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<string, RlSound?> sounds = new(StringComparer.Ordinal);
+    private readonly ILogSink log;
+
+    public RaylibAudio(ILogSink log)
+    {
+        this.log = log;
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready)
+        {
+            log.Write(LogLevel.Info, "No sound device: the app runs silently.");
+        }
+    }
+
+    public bool Ready { get; }
+
+    public void Play(Sound clip)
+    {
+        if (!Ready || clip.File is not { } file)
+        {
+            return;
+        }
+
+        if (!sounds.TryGetValue(file, out var sound))
+        {
+            sound = Load(file);
+            sounds.Add(file, sound);
+        }
+
+        if (sound is { } playable)
+        {
+            Raylib.PlaySound(playable);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var sound in sounds.Values)
+        {
+            if (sound is { } loaded)
+            {
+                Raylib.UnloadSound(loaded);
+            }
+        }
+
+        sounds.Clear();
+        if (Ready)
+        {
+            Raylib.CloseAudioDevice();
+        }
+    }
+
+    private RlSound? Load(string file)
+    {
+        var sound = Raylib.LoadSound(file);
+        if (Raylib.IsSoundValid(sound))
+        {
+            return sound;
+        }
+
+        log.Write(LogLevel.Error, $"The sound {file} cannot be decoded; it is not played.");
+        Raylib.UnloadSound(sound);
+        return null;
+    }
+}

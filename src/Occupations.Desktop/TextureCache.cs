@@ -1,0 +1,126 @@
+using Occupations.Engine.Platform;
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+namespace Occupations.Desktop;
+
+/// <summary>
+/// The textures of the pictures, by file: each decoded on its first draw and kept for the whole
+/// process, so that only the pictures a child actually sees cost anything. Textures hold
+/// premultiplied alpha with mipmaps, which keeps the edges of shrunk pictures free of dark fringes.
+/// A picture that cannot be decoded is reported once and draws nothing.
+/// </summary>
+internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
+{
+    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+
+    public int Count => entries.Count;
+
+    /// <summary>The texture of the picture, its greyed copy when <paramref name="greyed"/>; null when it cannot be drawn.</summary>
+    public Texture2D? Get(Picture picture, bool greyed)
+    {
+        if (picture.File is not { } file)
+        {
+            return null;
+        }
+
+        if (!entries.TryGetValue(file, out var entry))
+        {
+            entry = new Entry();
+            entries.Add(file, entry);
+            entry.Plain = Decode(file, greyed: false);
+        }
+
+        if (entry.Plain is null)
+        {
+            return null;
+        }
+
+        if (!greyed)
+        {
+            return entry.Plain;
+        }
+
+        if (!entry.GreyTried)
+        {
+            entry.GreyTried = true;
+            entry.Grey = Decode(file, greyed: true);
+        }
+
+        return entry.Grey ?? entry.Plain;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Plain is { } plain)
+            {
+                Raylib.UnloadTexture(plain);
+            }
+
+            if (entry.Grey is { } grey)
+            {
+                Raylib.UnloadTexture(grey);
+            }
+        }
+
+        entries.Clear();
+    }
+
+    private Texture2D? Decode(string file, bool greyed)
+    {
+        var image = Raylib.LoadImage(file);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            if (!greyed)
+            {
+                log.Write(LogLevel.Error, $"The picture {file} cannot be decoded; it is not drawn.");
+            }
+
+            Raylib.UnloadImage(image);
+            return null;
+        }
+
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (greyed)
+        {
+            Grey(image);
+        }
+
+        Raylib.ImageAlphaPremultiply(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            log.Write(LogLevel.Error, $"The picture {file} could not be made into a texture; it is not drawn.");
+            return null;
+        }
+
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Plainly greyed: the brightness of each pixel, lightened and faded, so it reads as "not now".</summary>
+    private static void Grey(RlImage image)
+    {
+        var pixels = (Color*)image.Data;
+        var count = image.Width * image.Height;
+        for (var i = 0; i < count; i++)
+        {
+            var p = pixels[i];
+            var luma = (p.R * 77 + p.G * 150 + p.B * 29) >> 8;
+            var grey = (byte)(120 + luma * 115 / 255);
+            pixels[i] = new Color(grey, grey, grey, (byte)(p.A * 3 / 4));
+        }
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D? Plain;
+        public Texture2D? Grey;
+        public bool GreyTried;
+    }
+}
