@@ -49,6 +49,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly TextureCache textures;
     private readonly RaylibAudio audio;
     private readonly RaylibRenderer renderer;
+    private readonly SmoothDisc disc;
     private CanvasFit fit;
 
     public RaylibFrontend(ILogSink log, string resourcesRoot)
@@ -57,7 +58,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
         // Raylib writes its own notes to standard output, which a script run keeps for JSON lines;
         // what matters of them (a font, a picture or the sound device failing) is checked and logged here.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("RLTRACE") is null ? TraceLogLevel.None : TraceLogLevel.All);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)SceneDrawer.CanvasWidth, (int)SceneDrawer.CanvasHeight, "Occupations");
         Raylib.SetWindowMinSize(320, 180);
@@ -68,7 +69,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         regular = CanvasFont.Load(Path.Combine(fonts, "Andika-Regular.ttf"), FallbackFonts, log);
         bold = CanvasFont.Load(Path.Combine(fonts, "Andika-Bold.ttf"), [Path.Combine(fonts, "Andika-Regular.ttf"), .. FallbackBoldFonts, .. FallbackFonts], log);
         textures = new TextureCache(log);
-        renderer = new RaylibRenderer(regular, bold, textures);
+        disc = new SmoothDisc();
+        renderer = new RaylibRenderer(regular, bold, textures, disc);
         audio = new RaylibAudio(log);
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -143,6 +145,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     {
         audio.Dispose();
         textures.Dispose();
+        disc.Dispose();
         regular.Dispose();
         bold.Dispose();
         Raylib.CloseWindow();

@@ -9,7 +9,7 @@ namespace Occupations.Desktop;
 /// The drawing primitives over Raylib, in canvas coordinates: the frontend puts a camera in place that
 /// scales the canvas into the window, so shapes and glyphs are rasterized at the window's resolution.
 /// </summary>
-internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, TextureCache textures) : IRenderer
+internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, TextureCache textures, SmoothDisc disc) : IRenderer
 {
     private const int CornerSegments = 16;
 
@@ -40,8 +40,7 @@ internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, Te
         }
 
         UsePremultiplied(false);
-        var roundness = Math.Clamp(radius / (MathF.Min(area.Width, area.Height) / 2), 0, 1);
-        Raylib.DrawRectangleRounded(ToRectangle(area), roundness, CornerSegments, ToColor(color));
+        disc.Fill(area, radius, ToColor(color));
     }
 
     /// <summary>An outline of the given thickness, centred on the edge of <paramref name="area"/>.</summary>
@@ -88,8 +87,7 @@ internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, Te
         }
 
         UsePremultiplied(false);
-        var segments = Math.Clamp((int)(radius / 3), 24, 160);
-        Raylib.DrawCircleSector(center, radius, 0, 360, segments, ToColor(color));
+        disc.Fill(new Rect(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), radius, ToColor(color));
     }
 
     public void DrawPicture(Picture picture, Rect box, Rgba tint, bool greyed)

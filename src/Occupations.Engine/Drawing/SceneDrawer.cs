@@ -119,11 +119,26 @@ public sealed class SceneDrawer
         var focused = enabled && input.FocusVisible && ReferenceEquals(input.Focused, button);
         var round = button.Style == ButtonStyle.Round;
 
-        // The face stands on its edge within the bounds, so that the whole button stays inside them.
+        // The face stands on its edge within the bounds, so that the whole button stays inside them;
+        // a round button is a disc as wide as its bounds allow.
+        var area = bounds;
+        if (round)
+        {
+            var side = MathF.Min(bounds.Width, bounds.Height - HoverLift);
+            area = new Rect(bounds.X + (bounds.Width - side) / 2, bounds.Y + (bounds.Height - side - HoverLift) / 2, side, side + HoverLift);
+        }
+
         var lift = !enabled ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
-        var face = bounds with { Height = bounds.Height - HoverLift, Y = bounds.Y + HoverLift - lift };
-        var edge = bounds with { Y = bounds.Y + HoverLift, Height = bounds.Height - HoverLift };
-        var radius = round ? MathF.Min(face.Width, face.Height) / 2 : MathF.Min(CardRadius, MathF.Min(face.Width, face.Height) / 2);
+        var face = area with { Height = area.Height - HoverLift, Y = area.Y + HoverLift - lift };
+        var edge = area with { Y = area.Y + HoverLift, Height = area.Height - HoverLift };
+        var radius = round ? face.Width / 2 : MathF.Min(CardRadius, MathF.Min(face.Width, face.Height) / 2);
+
+        if (focused)
+        {
+            // Behind the button: a white gap, then a thick ring around the face and its edge.
+            var whole = face with { Height = edge.Bottom - face.Y };
+            FillFramed(renderer, whole.Inset(-FocusGap - FocusThickness), radius + FocusGap + FocusThickness, Theme.Focus, FocusThickness, Theme.White);
+        }
 
         if (enabled)
         {
@@ -133,16 +148,15 @@ public sealed class SceneDrawer
 
         var fill = !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
         var rim = !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
-        renderer.FillRoundedRect(face, radius, fill);
-        renderer.StrokeRoundedRect(face, radius, hovered || pressed ? 4 : 2, rim);
+        FillFramed(renderer, face, radius, rim, hovered || pressed ? 4 : 2, fill);
 
         var content = face.Inset(round ? face.Width * 0.15f : 16);
         if (button.Caption is { Length: > 0 } caption)
         {
-            var captionHeight = MathF.Min(96, content.Height * 0.26f);
+            var captionHeight = MathF.Min(104, content.Height * 0.28f);
             var captionBox = content with { Y = content.Bottom - captionHeight, Height = captionHeight };
             content = content with { Height = content.Height - captionHeight - 8 };
-            var layout = LayoutFor(renderer, button, caption, captionBox, MathF.Min(42, captionHeight * 0.8f), true);
+            var layout = LayoutFor(renderer, button, caption, captionBox, MathF.Min(46, captionHeight * 0.8f), true);
             DrawLines(renderer, layout, captionBox, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
@@ -150,14 +164,6 @@ public sealed class SceneDrawer
         if (image.Visible && image.Picture is { } picture)
         {
             renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), Untinted, !enabled);
-        }
-
-        if (focused)
-        {
-            var ring = face.Inset(-FocusGap - FocusThickness / 2);
-            var ringRadius = radius + FocusGap + FocusThickness / 2;
-            renderer.StrokeRoundedRect(face.Inset(-FocusGap / 2), radius + FocusGap / 2, FocusGap, Theme.White.WithAlpha(220));
-            renderer.StrokeRoundedRect(ring, ringRadius, FocusThickness, Theme.Focus);
         }
     }
 
@@ -200,8 +206,14 @@ public sealed class SceneDrawer
     private static void DrawCard(IRenderer renderer, Rect box, float radius, Rgba fill)
     {
         DrawSoftShadow(renderer, box with { Y = box.Y + 4 }, radius, 4);
-        renderer.FillRoundedRect(box, radius, fill);
-        renderer.StrokeRoundedRect(box, radius, 2, Theme.CardEdge);
+        FillFramed(renderer, box, radius, Theme.CardEdge, 2, fill);
+    }
+
+    /// <summary>A rounded area in <paramref name="frame"/> colour with its inside, <paramref name="width"/> in, in <paramref name="fill"/>.</summary>
+    private static void FillFramed(IRenderer renderer, Rect area, float radius, Rgba frame, float width, Rgba fill)
+    {
+        renderer.FillRoundedRect(area, radius, frame);
+        renderer.FillRoundedRect(area.Inset(width), MathF.Max(0, radius - width), fill);
     }
 
     /// <summary>A shadow with a soft edge: a few translucent layers, each a little larger.</summary>
