@@ -1,13 +1,14 @@
 using System.Numerics;
 using Occupations.Engine.Platform;
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Occupations.Desktop;
 
 /// <summary>
 /// A TrueType face rasterized once at a large size, with mipmaps, so that it stays sharp when the
-/// canvas is scaled up and smooth when drawn small. Measuring and laying out glyphs happens here from
-/// tables read once, which keeps drawing free of allocations and of per-letter searches.
+/// canvas is scaled up and smooth when drawn small. Glyphs are measured and placed here from tables
+/// read once, which keeps drawing free of allocations and of per-letter searches.
 /// </summary>
 internal sealed unsafe class CanvasFont : IDisposable
 {
@@ -22,90 +23,137 @@ internal sealed unsafe class CanvasFont : IDisposable
     /// </summary>
     private static readonly int[] Codepoints = MakeCodepoints();
 
-    private readonly Rectangle[] sources;
-    private readonly Vector2[] offsets;
-    private readonly float[] advances;
+    private readonly Metrics metrics;
     private readonly int[] direct = new int[DirectTableEnd];
     private readonly Dictionary<int, int> others = [];
     private readonly int fallback;
     private readonly bool owned;
-    private Font font;
+    private readonly Texture2D texture;
 
-    private CanvasFont(Font font, bool owned)
+    private CanvasFont(Metrics metrics, Texture2D texture, bool owned)
     {
-        this.font = font;
+        this.metrics = metrics;
+        this.texture = texture;
         this.owned = owned;
-        var count = font.GlyphCount;
-        sources = new Rectangle[count];
-        offsets = new Vector2[count];
-        advances = new float[count];
         Array.Fill(direct, -1);
-        float padding = font.GlyphPadding;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < metrics.Codepoints.Length; i++)
         {
-            var glyph = font.Glyphs[i];
-            var rec = font.Recs[i];
-            sources[i] = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
-            offsets[i] = new Vector2(glyph.OffsetX - padding, glyph.OffsetY - padding);
-            advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
-            if (glyph.Value is >= 0 and < DirectTableEnd)
+            var codepoint = metrics.Codepoints[i];
+            if (codepoint is >= 0 and < DirectTableEnd)
             {
-                direct[glyph.Value] = i;
+                direct[codepoint] = i;
             }
             else
             {
-                others.TryAdd(glyph.Value, i);
+                others.TryAdd(codepoint, i);
             }
         }
 
         fallback = Lookup('?') is var question and >= 0 ? question : 0;
-        BaseSize = font.BaseSize;
     }
 
-    public float BaseSize { get; }
+    /// <summary>
+    /// The atlas of the first of <paramref name="files"/> that can be read, with its mip levels, or
+    /// null. Needs no window, so it runs while the window is being opened.
+    /// </summary>
+    public static Atlas? Rasterize(IReadOnlyList<string> files)
+    {
+        foreach (var file in files)
+        {
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            byte[] data;
+            try
+            {
+                data = File.ReadAllBytes(file);
+            }
+            catch (IOException)
+            {
+                continue;
+            }
+            catch (UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            GlyphInfo* glyphs;
+            fixed (byte* bytes = data)
+            fixed (int* codepoints = Codepoints)
+            {
+                glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, codepoints, Codepoints.Length, FontType.Default);
+            }
+
+            if (glyphs == null)
+            {
+                continue;
+            }
+
+            const int padding = 4;
+            Rectangle* recs = null;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, padding, 0);
+            var metrics = Metrics.Read(glyphs, recs, Codepoints.Length, padding, AtlasSize);
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            Raylib.MemFree(recs);
+            if (image.Data == null)
+            {
+                continue;
+            }
+
+            Mipmaps.Build(ref image, premultiply: false);
+            return new Atlas(file, image, metrics);
+        }
+
+        return null;
+    }
 
     /// <summary>
-    /// Loads the face from <paramref name="file"/>, else from the first of <paramref name="alternatives"/>
-    /// that loads, saying so as an error; with none, Raylib's built-in font, also with an error.
+    /// The font of <paramref name="atlas"/>; when it is not of <paramref name="wanted"/>, says so as an
+    /// error, and without any atlas falls back to Raylib's built-in font, also with an error.
     /// </summary>
-    public static CanvasFont Load(string file, IEnumerable<string> alternatives, ILogSink log)
+    public static CanvasFont Create(Atlas? atlas, string wanted, ILogSink log)
     {
-        if (TryLoad(file) is { } wanted)
+        var why = File.Exists(wanted) ? "cannot be read" : "is missing";
+        if (atlas is not null)
         {
-            return wanted;
-        }
-
-        var why = File.Exists(file) ? "cannot be read" : "is missing";
-        foreach (var alternative in alternatives)
-        {
-            if (File.Exists(alternative) && TryLoad(alternative) is { } other)
+            var texture = Mipmaps.Upload(atlas.Image);
+            Raylib.UnloadImage(atlas.Image);
+            if (texture.Id != 0)
             {
-                log.Write(LogLevel.Error, $"The font {file} {why}; text is drawn in {alternative} instead.");
-                return other;
+                if (atlas.File != wanted)
+                {
+                    log.Write(LogLevel.Error, $"The font {wanted} {why}; text is drawn in {atlas.File} instead.");
+                }
+
+                return new CanvasFont(atlas.Metrics, texture, owned: true);
             }
+
+            why = "could not be made into a texture";
         }
 
-        log.Write(LogLevel.Error, $"The font {file} {why} and no other TrueType font was found; text is drawn in Raylib's small built-in font.");
-        var builtIn = new CanvasFont(Raylib.GetFontDefault(), owned: false);
-        Raylib.SetTextureFilter(builtIn.font.Texture, TextureFilter.Point);
-        return builtIn;
+        log.Write(LogLevel.Error, $"The font {wanted} {why} and no other TrueType font could be used; text is drawn in Raylib's small built-in font.");
+        var builtIn = Raylib.GetFontDefault();
+        return new CanvasFont(Metrics.Read(builtIn.Glyphs, builtIn.Recs, builtIn.GlyphCount, builtIn.GlyphPadding, builtIn.BaseSize), builtIn.Texture, owned: false);
     }
 
     /// <summary>The width of one line at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, float size)
     {
+        var advances = metrics.Advances;
         var width = 0f;
         for (var i = 0; i < text.Length; i++)
         {
             width += advances[GlyphAt(text, ref i)];
         }
 
-        return width * size / BaseSize;
+        return width * size / metrics.BaseSize;
     }
 
     public void Draw(string text, Vector2 topLeft, float size, Color tint)
     {
-        var scale = size / BaseSize;
+        var scale = size / metrics.BaseSize;
         var x = topLeft.X;
         for (var i = 0; i < text.Length; i++)
         {
@@ -113,13 +161,13 @@ internal sealed unsafe class CanvasFont : IDisposable
             var glyph = GlyphAt(text, ref i);
             if (c != ' ' && c != '\u00A0')
             {
-                var source = sources[glyph];
-                var offset = offsets[glyph];
+                var source = metrics.Sources[glyph];
+                var offset = metrics.Offsets[glyph];
                 var target = new Rectangle(x + offset.X * scale, topLeft.Y + offset.Y * scale, source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0, tint);
+                Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
             }
 
-            x += advances[glyph] * scale;
+            x += metrics.Advances[glyph] * scale;
         }
     }
 
@@ -127,27 +175,8 @@ internal sealed unsafe class CanvasFont : IDisposable
     {
         if (owned)
         {
-            Raylib.UnloadFont(font);
+            Raylib.UnloadTexture(texture);
         }
-    }
-
-    private static CanvasFont? TryLoad(string file)
-    {
-        if (!File.Exists(file))
-        {
-            return null;
-        }
-
-        var loaded = Raylib.LoadFontEx(file, AtlasSize, Codepoints, Codepoints.Length);
-        if (loaded.GlyphCount == 0 || loaded.BaseSize != AtlasSize || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            return null;
-        }
-
-        var result = new CanvasFont(loaded, owned: true);
-        Raylib.GenTextureMipmaps(ref result.font.Texture);
-        Raylib.SetTextureFilter(result.font.Texture, TextureFilter.Trilinear);
-        return result;
     }
 
     /// <summary>The glyph of the character at <paramref name="i"/>; steps over the second half of a surrogate pair.</summary>
@@ -189,5 +218,48 @@ internal sealed unsafe class CanvasFont : IDisposable
 
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026]);
         return list.ToArray();
+    }
+
+    /// <summary>A rasterized face before it is a texture.</summary>
+    public sealed class Atlas(string file, RlImage image, Metrics metrics)
+    {
+        public string File { get; } = file;
+
+        public RlImage Image { get; } = image;
+
+        public Metrics Metrics { get; } = metrics;
+    }
+
+    /// <summary>Where each glyph sits in the atlas (padding included), where it is drawn from the pen, and how far the pen moves.</summary>
+    public sealed class Metrics(int baseSize, int[] codepoints, Rectangle[] sources, Vector2[] offsets, float[] advances)
+    {
+        public float BaseSize { get; } = baseSize;
+
+        public int[] Codepoints { get; } = codepoints;
+
+        public Rectangle[] Sources { get; } = sources;
+
+        public Vector2[] Offsets { get; } = offsets;
+
+        public float[] Advances { get; } = advances;
+
+        public static Metrics Read(GlyphInfo* glyphs, Rectangle* recs, int count, int padding, int baseSize)
+        {
+            var codepoints = new int[count];
+            var sources = new Rectangle[count];
+            var offsets = new Vector2[count];
+            var advances = new float[count];
+            for (var i = 0; i < count; i++)
+            {
+                var glyph = glyphs[i];
+                var rec = recs[i];
+                codepoints[i] = glyph.Value;
+                sources[i] = new Rectangle(rec.X - padding, rec.Y - padding, rec.Width + 2 * padding, rec.Height + 2 * padding);
+                offsets[i] = new Vector2(glyph.OffsetX - padding, glyph.OffsetY - padding);
+                advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
+            }
+
+            return new Metrics(baseSize, codepoints, sources, offsets, advances);
+        }
     }
 }

@@ -42,7 +42,13 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
 
 var runner = new AppRunner(options, AppState.Components, new AppState());
 return runner.Run(
-    log => options.Headless ? new HeadlessFrontend() : new RaylibFrontend(log, options.ResolveResources()),
+    log => options.Headless ? new HeadlessFrontend() : Window(log),
     script,
     Console.Out,
     Console.Error);
+
+IFrontend Window(Occupations.Engine.Platform.ILogSink log)
+{
+    IFrontend window = new RaylibFrontend(log, options.ResolveResources());
+    return FrameStats.Wanted ? new FrameStats(window, Console.Error) : window;
+}

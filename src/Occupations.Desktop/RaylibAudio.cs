@@ -15,11 +15,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<string, RlSound?> sounds = new(StringComparer.Ordinal);
     private readonly ILogSink log;
 
-    public RaylibAudio(ILogSink log)
+    /// <param name="ready">What <see cref="OpenDevice"/> gave.</param>
+    public RaylibAudio(ILogSink log, bool ready)
     {
         this.log = log;
-        Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
+        Ready = ready;
         if (!Ready)
         {
             log.Write(LogLevel.Info, "No sound device: the app runs silently.");
@@ -27,6 +27,13 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     }
 
     public bool Ready { get; }
+
+    /// <summary>Opens the sound device; it does not need the window, so it can run while the window opens.</summary>
+    public static bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
 
     public void Play(Sound clip)
     {

@@ -58,20 +58,29 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
         // Raylib writes its own notes to standard output, which a script run keeps for JSON lines;
         // what matters of them (a font, a picture or the sound device failing) is checked and logged here.
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("RLTRACE") is null ? TraceLogLevel.None : TraceLogLevel.All);
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+
+        // The fonts, the disc and the sound device need no window: they are made ready while it opens.
+        var fonts = Path.Combine(resourcesRoot, "Fonts");
+        string[] regularFiles = [Path.Combine(fonts, "Andika-Regular.ttf"), .. FallbackFonts];
+        string[] boldFiles = [Path.Combine(fonts, "Andika-Bold.ttf"), regularFiles[0], .. FallbackBoldFonts, .. FallbackFonts];
+        var regularAtlas = Task.Run(() => CanvasFont.Rasterize(regularFiles));
+        var boldAtlas = Task.Run(() => CanvasFont.Rasterize(boldFiles));
+        var discImage = Task.Run(SmoothDisc.Rasterize);
+        var soundDevice = Task.Run(RaylibAudio.OpenDevice);
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow((int)SceneDrawer.CanvasWidth, (int)SceneDrawer.CanvasHeight, "Occupations");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        var fonts = Path.Combine(resourcesRoot, "Fonts");
-        regular = CanvasFont.Load(Path.Combine(fonts, "Andika-Regular.ttf"), FallbackFonts, log);
-        bold = CanvasFont.Load(Path.Combine(fonts, "Andika-Bold.ttf"), [Path.Combine(fonts, "Andika-Regular.ttf"), .. FallbackBoldFonts, .. FallbackFonts], log);
+        regular = CanvasFont.Create(regularAtlas.Result, regularFiles[0], log);
+        bold = CanvasFont.Create(boldAtlas.Result, boldFiles[0], log);
+        disc = new SmoothDisc(discImage.Result);
         textures = new TextureCache(log);
-        disc = new SmoothDisc();
         renderer = new RaylibRenderer(regular, bold, textures, disc);
-        audio = new RaylibAudio(log);
+        audio = new RaylibAudio(log, soundDevice.Result);
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -174,7 +183,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         return keys;
     }
 
-    private static ReadOnlySpan<KeyboardKey> RepeatingKeys =>
+    private static readonly KeyboardKey[] RepeatingKeys =
         [KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
     private NavKeys Map(KeyboardKey key, bool shift)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Occupations.Engine.Platform;
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Occupations.Desktop;
 
@@ -16,27 +17,31 @@ internal sealed unsafe class SmoothDisc : IDisposable
 
     private readonly Texture2D texture;
 
-    public SmoothDisc()
+    public SmoothDisc(RlImage disc)
     {
-        var image = Raylib.GenImageColor(2 * Radius, 2 * Radius, new Color(255, 255, 255, 0));
+        texture = Mipmaps.Upload(disc);
+        Raylib.UnloadImage(disc);
+    }
+
+    /// <summary>The disc with its mip levels; needs no window.</summary>
+    public static RlImage Rasterize()
+    {
+        const int side = 2 * Radius;
+        var image = Raylib.GenImageColor(side, side, new Color(255, 255, 255, 0));
         var pixels = (Color*)image.Data;
-        for (var y = 0; y < 2 * Radius; y++)
+        for (var y = 0; y < side; y++)
         {
-            for (var x = 0; x < 2 * Radius; x++)
+            var dy = y + 0.5f - Radius;
+            for (var x = 0; x < side; x++)
             {
-                var distance = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Radius, Radius));
-                var coverage = Math.Clamp(Radius - distance + 0.5f, 0, 1);
-                pixels[y * 2 * Radius + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(coverage * 255));
+                var dx = x + 0.5f - Radius;
+                var coverage = Math.Clamp(Radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
+                pixels[y * side + x] = new Color((byte)255, (byte)255, (byte)255, (byte)(coverage * 255 + 0.5f));
             }
         }
 
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        var mipmapped = texture;
-        Raylib.GenTextureMipmaps(ref mipmapped);
-        texture = mipmapped;
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Mipmaps.Build(ref image, premultiply: false);
+        return image;
     }
 
     public void Fill(Rect area, float radius, Color color)

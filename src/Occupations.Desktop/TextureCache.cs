@@ -88,8 +88,8 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
             Grey(image);
         }
 
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        Mipmaps.Build(ref image, premultiply: true);
+        var texture = Mipmaps.Upload(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
@@ -97,9 +97,6 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
             return null;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

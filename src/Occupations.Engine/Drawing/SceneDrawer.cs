@@ -153,10 +153,10 @@ public sealed class SceneDrawer
         var content = face.Inset(round ? face.Width * 0.15f : 16);
         if (button.Caption is { Length: > 0 } caption)
         {
-            var captionHeight = MathF.Min(104, content.Height * 0.28f);
+            var captionHeight = MathF.Min(104, content.Height * 0.25f);
             var captionBox = content with { Y = content.Bottom - captionHeight, Height = captionHeight };
             content = content with { Height = content.Height - captionHeight - 8 };
-            var layout = LayoutFor(renderer, button, caption, captionBox, MathF.Min(46, captionHeight * 0.8f), true);
+            var layout = LayoutFor(renderer, button, caption, captionBox, MathF.Min(56, captionHeight * 0.9f), true);
             DrawLines(renderer, layout, captionBox, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
