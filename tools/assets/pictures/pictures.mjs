@@ -26,10 +26,39 @@ const UI = {
   home: { icon: 'house' },
   again: { icon: 'counterclockwise-arrows-button' },
   trophy: { icon: 'trophy' },
-  menu_jobs: { group: ['man-firefighter-medium-dark', 'woman-health-worker-light', 'man-cook-medium-light'] },
+  menu_jobs: {
+    scene: [
+      ['man-firefighter-medium-dark', -3.5, 7, 24],
+      ['woman-cook-medium-light', 11.5, 7, 24],
+      ['woman-health-worker-light', 3.5, 2.5, 25],
+    ],
+  },
   menu_quiz1: { person: 'woman-construction-worker-medium', badge: 'red-question-mark' },
   menu_quiz2: { person: 'school', badge: 'red-question-mark' },
 };
+
+// Pictures made of several icons that the icon columns of jobs.tsv and
+// places.tsv can name with a leading "@".
+const COMPOSED = {
+  // The set's garden is a house with a bush, too close to the house of "home".
+  '@garden': {
+    scene: [
+      ['seedling', 0, 17, 12],
+      ['tulip', 1, 7, 17],
+      ['rose', 14, 7, 17],
+      ['sunflower', 6.5, 2, 19],
+      ['seedling', 20, 17, 12],
+    ],
+  },
+  // A barber's pole alone is not known to every child.
+  '@hair-salon': { person: 'barber-pole', badge: 'scissors' },
+};
+
+// Person icons whose figure sits to the right, so that their badge goes on
+// the left; vehicles drawn with their cab on the right, turned round so that
+// the cab sits under the driver's head.
+const BADGE_LEFT = new Set(['rowing-boat']);
+const CAB_RIGHT = new Set(['locomotive']);
 
 function readTsv(path) {
   const [head, ...rows] = readFileSync(path, 'utf8').trimEnd().split('\n');
@@ -68,11 +97,11 @@ class IconSet {
   // The icon as an SVG group drawn into the box (x, y, size) of the canvas.
   // Every id gets a prefix of its own, so that two icons in one picture never
   // share a gradient or a clip path.
-  place(name, x, y, size) {
-    let flip = false;
+  place(name, x, y, size, mirror = false) {
+    let flip = mirror;
     let icon = this.icons[name];
     if (!icon && this.aliases[name]) {
-      flip = !!this.aliases[name].hFlip;
+      flip = flip !== !!this.aliases[name].hFlip;
       icon = this.icons[this.aliases[name].parent];
     }
     if (!icon) throw new Error(`no icon "${name}" in the set`);
@@ -98,36 +127,36 @@ function num(v) {
 }
 
 // A layout on a canvas of 32 units:
-//   { icon }            the icon, the whole canvas
-//   { icon, faded }     the same, grey and faint
-//   { person, badge }   the person at 88% in the lower left, the badge icon on
-//                       a white disc in the upper right
-//   { group: [a, b, c] } three figures, the middle one in front
+//   { icon }              the icon, the whole canvas
+//   { icon, faded }       the same, grey and faint (an unlit star)
+//   { person, badge }     the person at 88% in the lower left, the badge icon on
+//                         a white disc in the upper right (mirrored with left)
+//   { driver, vehicle }   a head in the upper left behind a big vehicle (flip
+//                         turns the vehicle round)
+//   { scene: [[icon, x, y, size], ...] }  icons in their boxes, in drawing order
 function picture(set, layout) {
   const parts = [];
   let defs = '';
   if (layout.icon && layout.faded) {
-    defs = '<filter id="faded"><feColorMatrix type="saturate" values="0"/>' +
-      '<feComponentTransfer><feFuncR type="linear" slope="0.5" intercept="0.45"/>' +
-      '<feFuncG type="linear" slope="0.5" intercept="0.45"/><feFuncB type="linear" slope="0.5" intercept="0.47"/>' +
-      '<feFuncA type="linear" slope="0.6"/></feComponentTransfer></filter>';
+    defs = '<filter id="faded" color-interpolation-filters="sRGB"><feColorMatrix type="matrix" ' +
+      'values="0 0 0 0 0.70 0 0 0 0 0.73 0 0 0 0 0.77 0 0 0 0.85 0"/></filter>';
     parts.push(`<g filter="url(#faded)">${set.place(layout.icon, 0, 0, 32)}</g>`);
   } else if (layout.icon) {
     parts.push(set.place(layout.icon, 0, 0, 32));
   } else if (layout.person && layout.badge) {
     const s = 32 * 0.88;
-    parts.push(set.place(layout.person, 0, 32 - s, s));
-    const cx = 24.6, cy = 7.4, r = 7.1;
-    parts.push(`<circle cx="${cx}" cy="${cy}" r="${r}" fill="#ffffff" stroke="#c8d0da" stroke-width="0.45"/>`);
-    const a = 10;
+    parts.push(set.place(layout.person, layout.left ? 32 - s : 0, 32 - s, s));
+    const r = 7.9, cx = layout.left ? r + 0.3 : 32 - r - 0.3, cy = r + 0.3;
+    parts.push(`<circle cx="${num(cx)}" cy="${num(cy)}" r="${r}" fill="#ffffff" stroke="#b9c3cf" stroke-width="0.5"/>`);
+    const a = 11.4;
     parts.push(set.place(layout.badge, cx - a / 2, cy - a / 2, a));
   } else if (layout.person) {
     parts.push(set.place(layout.person, 0, 0, 32));
-  } else if (layout.group) {
-    const [a, b, c] = layout.group;
-    parts.push(set.place(a, -1, 7, 20));
-    parts.push(set.place(c, 13, 7, 20));
-    parts.push(set.place(b, 5.5, 4, 21));
+  } else if (layout.driver) {
+    parts.push(set.place(layout.driver, 0, 0, 20));
+    parts.push(set.place(layout.vehicle, 8, 9, 24, !!layout.flip));
+  } else if (layout.scene) {
+    for (const [icon, x, y, size] of layout.scene) parts.push(set.place(icon, x, y, size));
   } else {
     throw new Error(`unknown layout ${JSON.stringify(layout)}`);
   }
@@ -136,7 +165,15 @@ function picture(set, layout) {
 }
 
 function iconsOf(layout) {
-  return [layout.icon, layout.person, layout.badge, ...(layout.group || [])].filter(Boolean);
+  return [layout.icon, layout.person, layout.badge, layout.driver, layout.vehicle, ...(layout.scene || []).map(s => s[0])]
+    .filter(Boolean);
+}
+
+// A plain icon, or a composition named in an icon column.
+function single(icon, from) {
+  if (!icon.startsWith('@')) return { icon };
+  if (!COMPOSED[icon]) throw new Error(`${from}: no composed picture "${icon}"`);
+  return COMPOSED[icon];
 }
 
 function plan(assets) {
@@ -148,14 +185,16 @@ function plan(assets) {
     const tone = tones(n);
     for (const g of ['m', 'f']) {
       const person = personIcon(job.person, g, tone[g]);
-      const layout = job.accessory === '-' ? { person } : { person, badge: job.accessory };
+      const layout = job.accessory === '-' ? { person }
+        : job.person === '@head' ? { driver: person, vehicle: job.accessory, flip: CAB_RIGHT.has(job.accessory) }
+        : { person, badge: job.accessory, left: BADGE_LEFT.has(job.person) };
       list.push({ name: `Jobs/${n}_${g}`, layout, from: `jobs.tsv id ${n}` });
     }
-    list.push({ name: `Tools/${n}`, layout: { icon: job.tool }, from: `jobs.tsv id ${n} tool` });
-    list.push({ name: `Extras/${n}`, layout: { icon: job.third }, from: `jobs.tsv id ${n} third` });
+    list.push({ name: `Tools/${n}`, layout: single(job.tool, `jobs.tsv id ${n} tool`), from: `jobs.tsv id ${n} tool` });
+    list.push({ name: `Extras/${n}`, layout: single(job.third, `jobs.tsv id ${n} third`), from: `jobs.tsv id ${n} third` });
   }
   for (const place of places) {
-    list.push({ name: `Places/${Number(place.id)}`, layout: { icon: place.icon }, from: `places.tsv id ${place.id}` });
+    list.push({ name: `Places/${Number(place.id)}`, layout: single(place.icon, `places.tsv id ${place.id}`), from: `places.tsv id ${place.id}` });
   }
   for (const [name, layout] of Object.entries(UI)) list.push({ name: `UI/${name}`, layout, from: 'the UI table' });
   return list;
