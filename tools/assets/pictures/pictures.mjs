@@ -222,7 +222,12 @@ async function pool(items, limit, work) {
 // Every picture the app shows must decode as a 512x512 PNG with transparency,
 // transparent at its corners and with something drawn on it.
 export function check(path) {
-  const png = readPng(readFileSync(path));
+  let png;
+  try {
+    png = readPng(readFileSync(path));
+  } catch (err) {
+    return [`does not decode: ${err.message}`];
+  }
   const problems = [];
   if (png.width !== SIZE || png.height !== SIZE) problems.push(`is ${png.width}x${png.height}`);
   if (!png.hasAlpha) problems.push('has no alpha channel and no tRNS');
