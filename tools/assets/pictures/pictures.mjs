@@ -200,9 +200,14 @@ function plan(assets) {
   return list;
 }
 
+// pngquant's worker threads only spin against each other when every core
+// already runs one picture; one thread each is several times faster here and
+// gives the same bytes.
+const ENV = { ...process.env, OMP_NUM_THREADS: '1' };
+
 function run(cmd, args) {
   return new Promise((resolve, reject) => {
-    execFile(cmd, args, (err, stdout, stderr) => {
+    execFile(cmd, args, { env: ENV }, (err, stdout, stderr) => {
       if (err) {
         err.stderr = stderr;
         reject(err);
@@ -262,6 +267,7 @@ async function main() {
   }
 
   const unshrunk = [];
+  const bad = [];
   await pool(list, cpus().length, async p => {
     const svg = join(svgDir, `${p.name}.svg`);
     const raw = join(rawDir, `${p.name}.png`);
@@ -277,13 +283,11 @@ async function main() {
       copyFileSync(raw, png);
       unshrunk.push(p.name);
     }
+    const problems = check(png);
+    if (problems.length) bad.push(`${p.name}: ${problems.join(', ')}`);
   });
 
-  const bad = [];
-  for (const p of list) {
-    const problems = check(join(out, `${p.name}.png`));
-    if (problems.length) bad.push(`${p.name}: ${problems.join(', ')}`);
-  }
+  bad.sort();
   if (bad.length) throw new Error(`pictures that fail their check:\n  ${bad.join('\n  ')}`);
 
   for (const name of unshrunk.sort()) console.log(`pictures: ${name} kept in full colour (pngquant could not reach the quality floor)`);

@@ -62,54 +62,86 @@ export function readPng(buf) {
   if (raw.length !== height * (stride + 1)) throw new Error(`image data is ${raw.length} bytes, expected ${height * (stride + 1)}`);
 
   const rows = Buffer.alloc(height * stride);
+  const zero = Buffer.alloc(stride);
   for (let y = 0; y < height; y++) {
     const filter = raw[y * (stride + 1)];
     const src = raw.subarray(y * (stride + 1) + 1, (y + 1) * (stride + 1));
     const cur = rows.subarray(y * stride, (y + 1) * stride);
-    const prev = y > 0 ? rows.subarray((y - 1) * stride, y * stride) : Buffer.alloc(stride);
-    for (let i = 0; i < stride; i++) {
-      const a = i >= bpp ? cur[i - bpp] : 0;
-      const b = prev[i];
-      const c = i >= bpp ? prev[i - bpp] : 0;
-      let v;
-      switch (filter) {
-        case 0: v = 0; break;
-        case 1: v = a; break;
-        case 2: v = b; break;
-        case 3: v = (a + b) >> 1; break;
-        case 4: {
-          const p = a + b - c, pa = Math.abs(p - a), pb = Math.abs(p - b), pc = Math.abs(p - c);
-          v = pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
-          break;
-        }
-        default: throw new Error(`row ${y}: filter type ${filter}`);
-      }
-      cur[i] = (src[i] + v) & 0xff;
-    }
+    const prev = y > 0 ? rows.subarray((y - 1) * stride, y * stride) : zero;
+    unfilter(filter, src, cur, prev, stride, bpp, y);
   }
 
   const rgba = Buffer.alloc(width * height * 4);
-  const sample = (row, x) => {
-    if (depth === 8) return row[x * channels];
-    const bit = x * depth;
-    return (row[bit >> 3] >> (8 - depth - (bit & 7))) & ((1 << depth) - 1);
-  };
+  const lookup = new Uint8Array(256 * 4);
+  if (colorType === 3) {
+    lookup.fill(0);
+    for (let i = 0; i < palette.length / 3; i++) {
+      lookup[i * 4] = palette[i * 3];
+      lookup[i * 4 + 1] = palette[i * 3 + 1];
+      lookup[i * 4 + 2] = palette[i * 3 + 2];
+      lookup[i * 4 + 3] = trns && i < trns.length ? trns[i] : 255;
+    }
+  }
+  const entries = colorType === 3 ? palette.length / 3 : 0;
+  const mask = (1 << depth) - 1;
   for (let y = 0; y < height; y++) {
     const row = rows.subarray(y * stride, (y + 1) * stride);
-    for (let x = 0; x < width; x++) {
-      const o = (y * width + x) * 4;
-      if (colorType === 6) row.copy(rgba, o, x * 4, x * 4 + 4);
-      else if (colorType === 2) { row.copy(rgba, o, x * 3, x * 3 + 3); rgba[o + 3] = 255; }
-      else if (colorType === 4) { rgba.fill(row[x * 2], o, o + 3); rgba[o + 3] = row[x * 2 + 1]; }
-      else if (colorType === 0) { rgba.fill(sample(row, x), o, o + 3); rgba[o + 3] = 255; }
-      else {
-        const i = sample(row, x);
-        if (i * 3 + 2 >= palette.length) throw new Error(`palette index ${i} out of range`);
-        palette.copy(rgba, o, i * 3, i * 3 + 3);
-        rgba[o + 3] = trns && i < trns.length ? trns[i] : 255;
+    let o = y * width * 4;
+    for (let x = 0; x < width; x++, o += 4) {
+      if (colorType === 6) {
+        const i = x * 4;
+        rgba[o] = row[i]; rgba[o + 1] = row[i + 1]; rgba[o + 2] = row[i + 2]; rgba[o + 3] = row[i + 3];
+        continue;
       }
+      if (colorType === 2) {
+        const i = x * 3;
+        rgba[o] = row[i]; rgba[o + 1] = row[i + 1]; rgba[o + 2] = row[i + 2]; rgba[o + 3] = 255;
+        continue;
+      }
+      if (colorType === 4) {
+        rgba[o] = rgba[o + 1] = rgba[o + 2] = row[x * 2]; rgba[o + 3] = row[x * 2 + 1];
+        continue;
+      }
+      let v;
+      if (depth === 8) v = row[x];
+      else {
+        const bit = x * depth;
+        v = (row[bit >> 3] >> (8 - depth - (bit & 7))) & mask;
+      }
+      if (colorType === 0) {
+        rgba[o] = rgba[o + 1] = rgba[o + 2] = v; rgba[o + 3] = 255;
+        continue;
+      }
+      if (v >= entries) throw new Error(`palette index ${v} out of range`);
+      rgba[o] = lookup[v * 4]; rgba[o + 1] = lookup[v * 4 + 1]; rgba[o + 2] = lookup[v * 4 + 2]; rgba[o + 3] = lookup[v * 4 + 3];
     }
   }
   const hasAlpha = colorType === 6 || colorType === 4 || (trns !== null && trns.length > 0);
   return { width, height, depth, colorType, hasAlpha, rgba };
+}
+
+function unfilter(filter, src, cur, prev, stride, bpp, y) {
+  switch (filter) {
+    case 0:
+      src.copy(cur);
+      return;
+    case 1:
+      for (let i = 0; i < stride; i++) cur[i] = src[i] + (i >= bpp ? cur[i - bpp] : 0);
+      return;
+    case 2:
+      for (let i = 0; i < stride; i++) cur[i] = src[i] + prev[i];
+      return;
+    case 3:
+      for (let i = 0; i < stride; i++) cur[i] = src[i] + (((i >= bpp ? cur[i - bpp] : 0) + prev[i]) >> 1);
+      return;
+    case 4:
+      for (let i = 0; i < stride; i++) {
+        const a = i >= bpp ? cur[i - bpp] : 0, b = prev[i], c = i >= bpp ? prev[i - bpp] : 0;
+        const p = a + b - c, pa = Math.abs(p - a), pb = Math.abs(p - b), pc = Math.abs(p - c);
+        cur[i] = src[i] + (pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+      }
+      return;
+    default:
+      throw new Error(`row ${y}: filter type ${filter}`);
+  }
 }
