@@ -144,8 +144,9 @@ function picture(set, layout) {
   } else if (layout.icon) {
     parts.push(set.place(layout.icon, 0, 0, 32));
   } else if (layout.person && layout.badge) {
-    const s = 32 * 0.88;
-    parts.push(set.place(layout.person, layout.left ? 32 - s : 0, 32 - s, s));
+    // The figure's own margin lets it move a little past the edge, away from the disc.
+    const s = 32 * 0.88, shift = 1.2;
+    parts.push(set.place(layout.person, layout.left ? 32 - s + shift : -shift, 32 - s, s));
     const r = 7.9, cx = layout.left ? r + 0.3 : 32 - r - 0.3, cy = r + 0.3;
     parts.push(`<circle cx="${num(cx)}" cy="${num(cy)}" r="${r}" fill="#ffffff" stroke="#b9c3cf" stroke-width="0.5"/>`);
     const a = 11.4;
