@@ -1,0 +1,48 @@
+using Occupations;
+using Occupations.Desktop;
+using Occupations.Engine.Driving;
+
+LaunchOptions options;
+try
+{
+    options = LaunchOptions.Parse(args);
+}
+catch (ArgumentException problem)
+{
+    Console.Error.WriteLine("Occupations: " + problem.Message);
+    Console.Error.WriteLine(LaunchOptions.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.Usage);
+    return 0;
+}
+
+if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
+{
+    Console.Error.WriteLine("Occupations: " + why);
+    return 1;
+}
+
+TextReader? script = options.Script switch
+{
+    null when options.Headless => Console.In,
+    null => null,
+    "-" => Console.In,
+    var file when File.Exists(file) => new StreamReader(file),
+    var file => null,
+};
+if (options.Script is { } wanted && wanted != "-" && script is null)
+{
+    Console.Error.WriteLine($"Occupations: there is no script file '{wanted}'");
+    return 2;
+}
+
+var runner = new AppRunner(options, AppState.Components, new AppState());
+return runner.Run(
+    log => options.Headless ? new HeadlessFrontend() : new RaylibFrontend(log),
+    script,
+    Console.Out,
+    Console.Error);

@@ -1,0 +1,77 @@
+using Occupations.Engine.Drawing;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
+using Occupations.Engine.Scenes;
+
+namespace Occupations.Engine.Driving;
+
+/// <summary>The frame loop of the whole app, in a window or headless, with or without a script.</summary>
+public sealed class AppRunner
+{
+    private readonly LaunchOptions options;
+    private readonly ComponentCatalog catalog;
+    private readonly IAppState app;
+
+    public AppRunner(LaunchOptions options, ComponentCatalog catalog, IAppState app)
+    {
+        this.options = options;
+        this.catalog = catalog;
+        this.app = app;
+    }
+
+    /// <summary>
+    /// Runs until the window closes or the script ends. <paramref name="makeFrontend"/> gets the log,
+    /// so that a backend can report, say, a missing sound device.
+    /// </summary>
+    public int Run(Func<ILogSink, IFrontend> makeFrontend, TextReader? script, TextWriter stdout, TextWriter stderr)
+    {
+        var json = script is null ? null : new JsonLines(stdout);
+        ILogSink log = json is not null ? json : new TextLog(stderr);
+        string resourcesRoot;
+        try
+        {
+            resourcesRoot = options.ResolveResources();
+        }
+        catch (ArgumentException problem)
+        {
+            stderr.WriteLine("Occupations: " + problem.Message);
+            return 2;
+        }
+
+        using var frontend = makeFrontend(log);
+        var runtime = new SceneRuntime(new ResourceStore(resourcesRoot, log), catalog, frontend.Audio, log, options.Seed);
+        if (!runtime.Load(options.Scene) && options.Scene != "Menu")
+        {
+            runtime.Load("Menu");
+        }
+
+        var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend);
+        var drawer = new SceneDrawer();
+        Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError);
+        while (!frontend.CloseRequested)
+        {
+            var input = frontend.BeginFrame();
+            string? screenshot = null;
+            if (driver is not null && !driver.BeforeFrame(ref input, out screenshot))
+            {
+                break;
+            }
+
+            runtime.Frame(frontend.FrameSeconds, input);
+            try
+            {
+                frontend.Render(draw, screenshot);
+                if (screenshot is not null)
+                {
+                    log.Write(LogLevel.Info, "Saved a screenshot to " + screenshot);
+                }
+            }
+            catch (ScreenshotException failed)
+            {
+                log.Write(LogLevel.Error, $"Could not save a screenshot to {screenshot}: {failed.Message}");
+            }
+        }
+
+        return 0;
+    }
+}

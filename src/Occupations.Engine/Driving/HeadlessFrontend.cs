@@ -1,0 +1,97 @@
+using System.Numerics;
+using Occupations.Engine.Drawing;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
+
+namespace Occupations.Engine.Driving;
+
+/// <summary>Runs without a window on simulated time, recording what would be drawn and played.</summary>
+public sealed class HeadlessFrontend : IFrontend
+{
+    public const double FrameDuration = 1.0 / 60;
+
+    public bool IsHeadless => true;
+
+    public RecordingAudio Recorder { get; } = new();
+
+    public IAudioOutput Audio => Recorder;
+
+    public RecordingRenderer Renderer { get; } = new();
+
+    public bool CloseRequested => false;
+
+    public double FrameSeconds => FrameDuration;
+
+    public FrameInput BeginFrame() => default;
+
+    public void Render(Action<IRenderer> draw, string? screenshotPath)
+    {
+        Renderer.BeginFrame();
+        draw(Renderer);
+        if (screenshotPath is not null)
+        {
+            throw new ScreenshotException("screenshots need a window; this run is headless");
+        }
+    }
+
+    public void ToggleFullscreen()
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}
+
+public sealed class RecordingAudio : IAudioOutput
+{
+    public List<string> Played { get; } = [];
+
+    public void Play(Sound clip) => Played.Add(clip.Path);
+}
+
+/// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>
+public sealed class RecordingRenderer : IRenderer
+{
+    public List<string> Pictures { get; } = [];
+
+    public List<string> Texts { get; } = [];
+
+    public void BeginFrame()
+    {
+        Pictures.Clear();
+        Texts.Clear();
+    }
+
+    public void FillRect(Rect area, Rgba color)
+    {
+    }
+
+    public void FillGradient(Rect area, Rgba top, Rgba bottom)
+    {
+    }
+
+    public void FillRoundedRect(Rect area, float radius, Rgba color)
+    {
+    }
+
+    public void StrokeRoundedRect(Rect area, float radius, float thickness, Rgba color)
+    {
+    }
+
+    public void FillCircle(Vector2 center, float radius, Rgba color)
+    {
+    }
+
+    public void DrawPicture(Picture picture, Rect box, Rgba tint, bool greyed)
+    {
+        if (picture.File is not null)
+        {
+            Pictures.Add(picture.Name);
+        }
+    }
+
+    public float MeasureText(string text, float size, bool bold) => text.Length * size * 0.5f;
+
+    public void DrawText(string text, Vector2 topLeft, float size, bool bold, Rgba color) => Texts.Add(text);
+}

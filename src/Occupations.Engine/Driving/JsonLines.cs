@@ -1,0 +1,43 @@
+using System.Text;
+using System.Text.Json;
+using Occupations.Engine.Platform;
+
+namespace Occupations.Engine.Driving;
+
+/// <summary>
+/// The script driver's output: one JSON object per line, in the order things happen:
+/// <c>{"log": …}</c>, <c>{"error": …}</c> and <c>{"state": {…}}</c>.
+/// </summary>
+public sealed class JsonLines(TextWriter output) : ILogSink
+{
+    private static readonly JsonWriterOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private readonly MemoryStream buffer = new();
+
+    public void Write(LogLevel level, string line) =>
+        WriteLine(writer => writer.WriteString(level == LogLevel.Error ? "error" : "log", line));
+
+    public void WriteLine(Action<Utf8JsonWriter> body)
+    {
+        buffer.SetLength(0);
+        using (var writer = new Utf8JsonWriter(buffer, Options))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+
+        output.Write(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        output.Write('\n');
+        output.Flush();
+    }
+}
+
+/// <summary>Plain log lines on a text writer (standard error when the app runs without a script).</summary>
+public sealed class TextLog(TextWriter output) : ILogSink
+{
+    public void Write(LogLevel level, string line)
+    {
+        output.WriteLine(level == LogLevel.Error ? "error: " + line : line);
+        output.Flush();
+    }
+}

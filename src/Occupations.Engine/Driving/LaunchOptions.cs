@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Occupations.Engine.Driving;
+
+/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>.</summary>
+public sealed record LaunchOptions
+{
+    public const string Usage = """
+        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N]
+          --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
+          --headless      run without a window, on simulated time
+          --resources DIR use another resources folder
+          --scene NAME    start in scene NAME (default: Menu)
+          --seed N        seed the random draws
+        """;
+
+    public string? Script { get; init; }
+
+    public bool Headless { get; init; }
+
+    public string? Resources { get; init; }
+
+    public string Scene { get; init; } = "Menu";
+
+    public int? Seed { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>The options, or throws <see cref="ArgumentException"/> with what is wrong.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            options = args[i] switch
+            {
+                "--script" => options with { Script = Value() },
+                "--headless" => options with { Headless = true },
+                "--resources" => options with { Resources = Value() },
+                "--scene" => options with { Scene = Value() },
+                "--seed" => options with
+                {
+                    Seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                        ? seed
+                        : throw new ArgumentException("--seed takes a whole number"),
+                },
+                "--help" or "-h" => options with { Help = true },
+                var other => throw new ArgumentException($"unknown option '{other}'"),
+            };
+        }
+
+        return options;
+    }
+
+    /// <summary>
+    /// The resources folder: the one given, else ./resources, else the nearest resources folder above
+    /// the program (so that <c>dotnet run</c> from anywhere in the repository finds it).
+    /// </summary>
+    public string ResolveResources()
+    {
+        if (Resources is not null)
+        {
+            return Directory.Exists(Resources) ? Path.GetFullPath(Resources) : throw new ArgumentException($"there is no resources folder '{Resources}'");
+        }
+
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "resources");
+                if (Directory.Exists(Path.Combine(candidate, "Scenes")))
+                {
+                    return candidate;
+                }
+            }
+        }
+
+        throw new ArgumentException("no resources folder found; give one with --resources DIR");
+    }
+}

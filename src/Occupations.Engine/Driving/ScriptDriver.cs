@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
+
+namespace Occupations.Engine.Driving;
+
+/// <summary>
+/// Reads commands, one per line, and turns them into frames: presses and clicks go through the same
+/// input path as a real mouse (a press on one frame, the release on the next), waits run frames of
+/// 1/60 s. A command that cannot be carried out prints an error line and the run goes on.
+/// </summary>
+public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend)
+{
+    private readonly Queue<FrameInput> injected = new();
+    private int framesLeft;
+    private string? screenshot;
+
+    /// <summary>
+    /// Reads commands until one needs frames; then fills in this frame's scripted input. False when
+    /// the script has ended (by <c>quit</c> or the end of its input).
+    /// </summary>
+    public bool BeforeFrame(ref FrameInput input, out string? screenshotPath)
+    {
+        while (framesLeft == 0 && injected.Count == 0 && screenshot is null)
+        {
+            var line = script.ReadLine();
+            if (line is null || !Execute(line.Trim()))
+            {
+                screenshotPath = null;
+                return false;
+            }
+        }
+
+        if (injected.TryDequeue(out var scripted))
+        {
+            input.Pointer = scripted.Pointer;
+            input.PointerDown = scripted.PointerDown;
+            input.Pressed |= scripted.Pressed;
+        }
+        else if (framesLeft > 0)
+        {
+            framesLeft--;
+        }
+
+        screenshotPath = screenshot;
+        screenshot = null;
+        return true;
+    }
+
+    /// <summary>Carries out one command; false for <c>quit</c>.</summary>
+    private bool Execute(string line)
+    {
+        if (line.Length == 0 || line.StartsWith('#'))
+        {
+            return true;
+        }
+
+        var space = line.IndexOf(' ');
+        var command = space < 0 ? line : line[..space];
+        var rest = space < 0 ? "" : line[(space + 1)..].Trim();
+        try
+        {
+            switch (command)
+            {
+                case "quit":
+                    return false;
+                case "press":
+                    Press(rest);
+                    break;
+                case "click":
+                    Click(rest);
+                    break;
+                case "key":
+                    Key(rest);
+                    break;
+                case "wait":
+                    framesLeft = (int)Math.Round(ParseNumber(rest, "wait takes seconds") * 60);
+                    break;
+                case "frames":
+                    framesLeft = (int)ParseNumber(rest, "frames takes a number of frames");
+                    break;
+                case "set":
+                    Set(rest);
+                    break;
+                case "state":
+                    output.WriteLine(writer => StateDump.Write(writer, runtime, app));
+                    break;
+                case "screenshot":
+                    screenshot = rest.Length > 0 ? rest : throw new ArgumentException("screenshot takes a file name");
+                    break;
+                default:
+                    throw new ArgumentException($"unknown command '{command}'");
+            }
+        }
+        catch (ArgumentException problem)
+        {
+            output.Write(LogLevel.Error, $"Script line \"{line}\": {problem.Message}");
+        }
+
+        return true;
+    }
+
+    private void Press(string name)
+    {
+        var scene = runtime.ActiveScene;
+        if (scene?.Find(name) is not Button button)
+        {
+            throw new ArgumentException($"there is no button '{name}' in the scene {scene?.Name ?? "(none)"}");
+        }
+
+        Tap(button.Bounds.Center);
+    }
+
+    private void Click(string coordinates)
+    {
+        var parts = coordinates.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2)
+        {
+            throw new ArgumentException("click takes X Y");
+        }
+
+        Tap(new Vector2((float)ParseNumber(parts[0], "click takes X Y"), (float)ParseNumber(parts[1], "click takes X Y")));
+    }
+
+    private void Tap(Vector2 at)
+    {
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true });
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = false });
+    }
+
+    private void Key(string name)
+    {
+        if (name == "F11")
+        {
+            frontend.ToggleFullscreen();
+            framesLeft = 1;
+            return;
+        }
+
+        var key = name switch
+        {
+            "ESCAPE" => NavKeys.Escape,
+            "TAB" => NavKeys.Tab,
+            "ENTER" or "KP_ENTER" => NavKeys.Enter,
+            "SPACE" => NavKeys.Space,
+            "LEFT" => NavKeys.Left,
+            "RIGHT" => NavKeys.Right,
+            "UP" => NavKeys.Up,
+            "DOWN" => NavKeys.Down,
+            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, F11)"),
+        };
+        injected.Enqueue(new FrameInput { Pressed = key });
+    }
+
+    private void Set(string rest)
+    {
+        var space = rest.IndexOf(' ');
+        if (space < 0)
+        {
+            throw new ArgumentException("set takes NAME VALUE");
+        }
+
+        app.Set(rest[..space], rest[(space + 1)..]);
+    }
+
+    private static double ParseNumber(string text, string usage) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= 0 && value < 1e6
+            ? value
+            : throw new ArgumentException(usage);
+}

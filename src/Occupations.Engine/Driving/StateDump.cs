@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
+
+namespace Occupations.Engine.Driving;
+
+/// <summary>Writes the state line: active scene, history, shared values and every object of the scene.</summary>
+public static class StateDump
+{
+    public static void Write(Utf8JsonWriter writer, SceneRuntime runtime, IAppState app)
+    {
+        writer.WriteStartObject("state");
+        writer.WriteString("scene", runtime.ActiveScene?.Name);
+        writer.WriteStartArray("history");
+        foreach (var entry in app.History)
+        {
+            writer.WriteStringValue(entry);
+        }
+
+        writer.WriteEndArray();
+        writer.WriteStartObject("shared");
+        foreach (var (name, value) in app.Shared)
+        {
+            writer.WritePropertyName(name);
+            WriteValue(writer, value);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteStartObject("objects");
+        foreach (var item in runtime.ActiveScene?.Objects ?? [])
+        {
+            writer.WriteStartObject(item.Name);
+            writer.WriteString("kind", item.Kind);
+            writer.WriteBoolean("visible", item.Visible);
+            switch (item)
+            {
+                case Button button:
+                    writer.WriteBoolean("enabled", button.Enabled);
+                    writer.WriteString("picture", button.Image.Picture?.Name);
+                    writer.WriteString("text", button.Caption);
+                    WriteBinding(writer, button.Binding);
+                    break;
+                case Image image:
+                    writer.WriteString("picture", image.Picture?.Name);
+                    break;
+                case Label label:
+                    writer.WriteString("text", label.Text);
+                    break;
+                case AudioSource audio:
+                    writer.WriteNumber("plays", audio.Plays);
+                    writer.WriteString("clip", audio.Clip?.Path);
+                    break;
+                case Animator animator:
+                    writer.WriteStartObject("params");
+                    foreach (var (name, value) in animator.Parameters)
+                    {
+                        writer.WriteBoolean(name, value);
+                    }
+
+                    writer.WriteEndObject();
+                    break;
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    private static void WriteBinding(Utf8JsonWriter writer, ButtonBinding? binding)
+    {
+        if (binding is null)
+        {
+            writer.WriteNull("binding");
+            return;
+        }
+
+        writer.WriteStartObject("binding");
+        writer.WriteString("op", binding.Op);
+        writer.WritePropertyName("arg");
+        WriteValue(writer, binding.Argument);
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNullValue();
+                break;
+            case bool flag:
+                writer.WriteBooleanValue(flag);
+                break;
+            case int number:
+                writer.WriteNumberValue(number);
+                break;
+            default:
+                writer.WriteStringValue(value.ToString());
+                break;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Occupations.Engine.Platform;
+
+/// <summary>
+/// A button that carries an image. A disabled or hidden button ignores every kind of press.
+/// </summary>
+public sealed class Button : SceneObject
+{
+    public Button(string name) : base(name)
+    {
+        Image = new Image(name + ".image");
+    }
+
+    public override string Kind => "button";
+
+    /// <summary>The image the button carries; its picture is what the button shows.</summary>
+    public Image Image { get; }
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>A caption drawn under the picture, or none.</summary>
+    public string? Caption { get; set; }
+
+    /// <summary>The look of the button: a picture card, or a plain round icon button.</summary>
+    public ButtonStyle Style { get; set; } = ButtonStyle.Card;
+
+    public ButtonBinding? Binding { get; internal set; }
+
+    public bool AcceptsPress => Enabled && Visible;
+}
+
+public enum ButtonStyle
+{
+    Card,
+    Round,
+}

@@ -1,0 +1,256 @@
+using System.Collections;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Scenes;
+
+namespace Occupations.Engine.Runtime;
+
+/// <summary>
+/// Runs one scene at a time, frame by frame: input, the operations of pressed buttons, every
+/// component's per-frame step, the delayed steps that are due, the animators. Each step runs in a
+/// guard that logs a failure with its full text and goes on with the next step. A scene change asked
+/// for during a step takes effect right after that step; the old scene's components and their
+/// pending delayed steps are dropped.
+/// </summary>
+public sealed class SceneRuntime : IEngineServices, IRoutineHost
+{
+    /// <summary>Slack for comparing clock times that were added up from frame durations.</summary>
+    private const double TimeEpsilon = 1e-6;
+
+    /// <summary>Scene loads chained through start steps within one frame before the next is deferred.</summary>
+    private const int MaxChainedLoads = 8;
+
+    private readonly SceneLoader loader;
+    private readonly ResourceStore resources;
+    private readonly ILogSink log;
+    private readonly Random random;
+    private readonly List<Routine> routines = [];
+    private string? pendingScene;
+    private int chainedLoads;
+
+    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, int? seed = null)
+    {
+        this.resources = resources;
+        this.log = log;
+        loader = new SceneLoader(resources, catalog, audio);
+        random = seed is { } s ? new Random(s) : new Random();
+        EngineServices.Use(this);
+    }
+
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Seconds since the runtime began, as the frames have added them up.</summary>
+    public double Now { get; private set; }
+
+    public long FrameNumber { get; private set; }
+
+    public InputRouter Input { get; } = new();
+
+    public string ActiveSceneName => ActiveScene?.Name ?? "";
+
+    /// <summary>The error that kept the last scene load from happening, for the screen to show when no scene runs.</summary>
+    public string? LastLoadError { get; private set; }
+
+    /// <summary>Loads a scene now (at start-up); false, with the reason logged, when it cannot be loaded.</summary>
+    public bool Load(string name)
+    {
+        EngineServices.Use(this);
+        pendingScene = name;
+        chainedLoads = 0;
+        return ApplyPendingLoad();
+    }
+
+    public void Frame(double seconds, in FrameInput input)
+    {
+        EngineServices.Use(this);
+        FrameNumber++;
+        Now += seconds;
+        chainedLoads = 0;
+        if (pendingScene is not null && ApplyPendingLoad())
+        {
+            return;
+        }
+
+        var scene = ActiveScene;
+        if (scene is null)
+        {
+            return;
+        }
+
+        if (Input.Route(scene, input) is { Binding: { } binding } pressed)
+        {
+            try
+            {
+                binding.Invoke();
+            }
+            catch (Exception failure)
+            {
+                log.Write(LogLevel.Error, $"The button {pressed.Name}, {binding}, failed: {failure}");
+            }
+
+            if (SceneChangedAfterStep())
+            {
+                return;
+            }
+        }
+
+        var updating = scene.Updating;
+        for (var i = 0; i < updating.Count; i++)
+        {
+            try
+            {
+                updating[i].RunUpdate();
+            }
+            catch (Exception failure)
+            {
+                log.Write(LogLevel.Error, $"The per-frame step of {updating[i].ComponentName} failed: {failure}");
+            }
+
+            if (SceneChangedAfterStep())
+            {
+                return;
+            }
+        }
+
+        if (RunDueRoutines())
+        {
+            return;
+        }
+
+        var animators = scene.Animators;
+        for (var i = 0; i < animators.Count; i++)
+        {
+            animators[i].Advance(seconds);
+        }
+    }
+
+    void IRoutineHost.StartRoutine(Component owner, IEnumerator routine)
+    {
+        var started = new Routine(owner, routine, FrameNumber);
+        if (Step(started))
+        {
+            routines.Add(started);
+        }
+    }
+
+    void IEngineServices.LoadScene(string name) => pendingScene = name;
+
+    void IEngineServices.Log(LogLevel level, string line) => log.Write(level, line);
+
+    string? IEngineServices.LoadText(string path) => resources.LoadText(path);
+
+    int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+
+    private bool RunDueRoutines()
+    {
+        var count = routines.Count;
+        var scene = ActiveScene;
+        for (var i = 0; i < count && i < routines.Count; i++)
+        {
+            var routine = routines[i];
+            if (routine.LastFrame >= FrameNumber || Now + TimeEpsilon < routine.Due)
+            {
+                continue;
+            }
+
+            routine.LastFrame = FrameNumber;
+            if (!Step(routine))
+            {
+                routines.RemoveAt(i);
+                i--;
+                count--;
+            }
+
+            if (SceneChangedAfterStep() || !ReferenceEquals(scene, ActiveScene))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs a routine up to its next wait; false when it has ended or failed.</summary>
+    private bool Step(Routine routine)
+    {
+        try
+        {
+            if (!routine.Body.MoveNext())
+            {
+                return false;
+            }
+        }
+        catch (Exception failure)
+        {
+            log.Write(LogLevel.Error, $"A delayed step of {routine.Owner.ComponentName} failed: {failure}");
+            return false;
+        }
+
+        routine.Due = Now + (routine.Body.Current is Wait wait ? Math.Max(0, wait.Duration) : 0);
+        return true;
+    }
+
+    private bool SceneChangedAfterStep() => pendingScene is not null && ApplyPendingLoad();
+
+    private bool ApplyPendingLoad()
+    {
+        var name = pendingScene!;
+        if (chainedLoads >= MaxChainedLoads)
+        {
+            return false;
+        }
+
+        pendingScene = null;
+        chainedLoads++;
+        Scene next;
+        try
+        {
+            next = loader.Load(name);
+        }
+        catch (SceneFileException refused)
+        {
+            LastLoadError = refused.Message;
+            log.Write(LogLevel.Error, refused.Message);
+            return false;
+        }
+
+        LastLoadError = null;
+        routines.Clear();
+        Input.Reset();
+        ActiveScene = next;
+        foreach (var component in next.ComponentList)
+        {
+            component.Host = this;
+        }
+
+        foreach (var component in next.ComponentList)
+        {
+            try
+            {
+                component.RunStart();
+            }
+            catch (Exception failure)
+            {
+                log.Write(LogLevel.Error, $"The start step of {component.ComponentName} failed: {failure}");
+            }
+
+            if (pendingScene is not null)
+            {
+                ApplyPendingLoad();
+                return true;
+            }
+        }
+
+        return true;
+    }
+
+    private sealed class Routine(Component owner, IEnumerator body, long startedFrame)
+    {
+        public Component Owner { get; } = owner;
+
+        public IEnumerator Body { get; } = body;
+
+        public long LastFrame { get; set; } = startedFrame;
+
+        public double Due { get; set; }
+    }
+}

@@ -1,0 +1,126 @@
+using Occupations.Engine.Platform;
+
+namespace Occupations.Engine.Scenes;
+
+/// <summary>
+/// Resolves resource paths ("Pictures/Jobs/17_f", "Text/no_zadaci") to files under the resources root.
+/// A path that would leave the root is refused; a missing picture or sound is logged once by its path.
+/// Handles are kept for the whole process, so a scene that names 120 pictures starts without touching
+/// the disk again.
+/// </summary>
+public sealed class ResourceStore
+{
+    private static readonly string[] PictureExtensions = [".png", ".jpg"];
+    private static readonly string[] SoundExtensions = [".ogg", ".wav"];
+
+    private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly ILogSink log;
+
+    public ResourceStore(string root, ILogSink log)
+    {
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        this.log = log;
+    }
+
+    public string Root { get; }
+
+    public Picture Picture(string path)
+    {
+        if (!pictures.TryGetValue(path, out var picture))
+        {
+            picture = new Picture(path, FindOrReport(path, PictureExtensions));
+            pictures.Add(path, picture);
+        }
+
+        return picture;
+    }
+
+    public Sound Sound(string path)
+    {
+        if (!sounds.TryGetValue(path, out var sound))
+        {
+            sound = new Sound(path, FindOrReport(path, SoundExtensions));
+            sounds.Add(path, sound);
+        }
+
+        return sound;
+    }
+
+    /// <summary>The whole text of "Text/…" as UTF-8, or null when there is no such resource.</summary>
+    public string? LoadText(string path)
+    {
+        string? file;
+        try
+        {
+            file = Find(path, ".txt");
+        }
+        catch (ResourcePathException refused)
+        {
+            log.Write(LogLevel.Error, refused.Message);
+            return null;
+        }
+
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    /// <summary>The file of the scene <paramref name="name"/>: "Scenes/&lt;name&gt;.json" (it may not exist).</summary>
+    public string SceneFile(string name)
+    {
+        if (name.Length == 0 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        {
+            throw new ResourcePathException($"'{name}' is not a scene name: scene names are letters, digits, '_' and '-'.");
+        }
+
+        return FullPath("Scenes/" + name, ".json");
+    }
+
+    /// <summary>The file of <paramref name="path"/> with the first extension that exists, or null.</summary>
+    public string? Find(string path, params string[] extensions)
+    {
+        foreach (var extension in extensions)
+        {
+            var file = FullPath(path, extension);
+            if (File.Exists(file))
+            {
+                return file;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Checks a resource path without resolving it; throws <see cref="ResourcePathException"/>.</summary>
+    public void Validate(string path) => FullPath(path, "");
+
+    private string FullPath(string path, string extension)
+    {
+        if (path.Length == 0 || path.Contains('\\') || path.Contains(':') || path.Contains('\0') || path.StartsWith('/')
+            || path.Split('/').Any(segment => segment is "" or "." or ".."))
+        {
+            throw new ResourcePathException($"Resource path '{path}' is refused: it must stay inside the resources folder.");
+        }
+
+        var full = Path.GetFullPath(Path.Combine(Root, path + extension));
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ResourcePathException($"Resource path '{path}' is refused: it must stay inside the resources folder.");
+        }
+
+        return full;
+    }
+
+    private string? FindOrReport(string path, string[] extensions)
+    {
+        var file = Find(path, extensions);
+        if (file is null && reportedMissing.Add(path))
+        {
+            log.Write(LogLevel.Error, $"Missing file: {path} ({string.Join(" or ", extensions.Select(e => path + e))} under {Root})");
+        }
+
+        return file;
+    }
+}
+
+public sealed class ResourcePathException(string message) : Exception(message);

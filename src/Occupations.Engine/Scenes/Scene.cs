@@ -1,0 +1,60 @@
+using Occupations.Engine.Platform;
+
+namespace Occupations.Engine.Scenes;
+
+/// <summary>A loaded scene: its objects in drawing order and its components.</summary>
+public sealed class Scene
+{
+    private readonly Dictionary<string, SceneObject> byName = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> objects = [];
+    private readonly List<Button> buttons = [];
+    private readonly List<Animator> animators = [];
+
+    internal Scene(string name, string background)
+    {
+        Name = name;
+        Background = background;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The kind of background: "menu", "jobs", "story", "quiz", "end".</summary>
+    public string Background { get; }
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public IReadOnlyList<Button> Buttons => buttons;
+
+    public IReadOnlyList<Animator> Animators => animators;
+
+    public IReadOnlyList<Component> Components => ComponentList;
+
+    /// <summary>The button that Escape presses: the one named "Back", if any.</summary>
+    public Button? BackButton => Find("Back") as Button;
+
+    internal List<Component> ComponentList { get; } = [];
+
+    internal List<Component> Updating { get; } = [];
+
+    public SceneObject? Find(string name) => byName.GetValueOrDefault(name);
+
+    internal bool Add(SceneObject item)
+    {
+        if (!byName.TryAdd(item.Name, item))
+        {
+            return false;
+        }
+
+        objects.Add(item);
+        if (item is Button button)
+        {
+            buttons.Add(button);
+        }
+        else if (item is Animator animator)
+        {
+            animators.Add(animator);
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,102 @@
+using Occupations.Tests.Support;
+
+namespace Occupations.Tests.Engine;
+
+/// <summary>The frame loop: failure containment, delayed steps and scene changes.</summary>
+public class FrameLoopTests
+{
+    private static readonly string Fixture = RepoPaths.Fixture("Runtime");
+
+    [Fact]
+    public void A_failing_start_or_per_frame_step_is_logged_in_full_and_the_other_steps_still_run()
+    {
+        var run = HeadlessApp.Run(Fixture, "Failing", "frames 1", "state", "frames 2", "state");
+
+        Assert.Equal(2, run.Errors.Count);
+        Assert.Contains(run.Errors, e => e.StartsWith("The start step of StartThrower failed: System.InvalidOperationException: the start step broke on purpose")
+            && e.Contains("at Occupations.Tests.Support.Thrower.Start()"));
+        Assert.Contains(run.Errors, e => e.StartsWith("The per-frame step of UpdateThrower failed: System.InvalidOperationException: the per-frame step broke on purpose")
+            && e.Contains("at Occupations.Tests.Support.Thrower.Update()"));
+        Assert.Equal("start:1 update:1", run.States[0].Text("Counter"));
+        Assert.Equal("start:1 update:3", run.States[1].Text("Counter"));
+    }
+
+    [Fact]
+    public void A_failing_bound_operation_is_logged_and_the_frame_goes_on()
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", "press Fail", "state");
+
+        var error = Assert.Single(run.Errors);
+        Assert.StartsWith("The button Fail, Thrower.Fail(), failed: System.InvalidOperationException: the operation broke on purpose", error);
+        Assert.Contains("at Occupations.Tests.Support.Thrower.Fail()", error);
+        Assert.Equal("start:1 update:2", run.LastState.Text("Counter"));
+        Assert.Equal("Menu", run.LastState.Scene());
+    }
+
+    [Fact]
+    public void A_failing_delayed_step_is_logged_and_the_scene_goes_on()
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", "press FailLater", "wait 1", "state");
+
+        var error = Assert.Single(run.Errors);
+        Assert.StartsWith("A delayed step of Thrower failed: System.InvalidOperationException: the delayed step broke on purpose", error);
+        Assert.Equal("start:1 update:62", run.LastState.Text("Counter"));
+    }
+
+    [Fact]
+    public void A_delayed_step_runs_on_the_first_frame_at_or_after_its_wait()
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", "press Begin", "frames 149", "state", "frames 1", "state", "wait 3");
+
+        // The press is released on frame 2, before that frame's per-frame steps; 2.5 s at 60 frames
+        // a second later is frame 152, after its per-frame steps.
+        Assert.Equal(["delayed step started after 1 per-frame steps", "delayed step ran after 152 per-frame steps"], run.Logs.Where(l => l.StartsWith("delayed step")));
+        var ranAt = run.Lines.FindIndex(l => l.TryGetProperty("log", out var text) && text.GetString() == "delayed step ran after 152 per-frame steps");
+        var states = run.Lines.Select((line, index) => (line, index)).Where(x => x.line.TryGetProperty("state", out _)).Select(x => x.index).ToList();
+        Assert.True(states[0] < ranAt && ranAt < states[1], "the step ran after frame 151 and by frame 152");
+    }
+
+    [Fact]
+    public void A_delayed_step_never_runs_after_its_scene_was_replaced()
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", "press Begin", "wait 1", "press Leave", "wait 3", "state");
+
+        Assert.Equal("Other", run.LastState.Scene());
+        Assert.Contains("delayed step started after 1 per-frame steps", run.Logs);
+        Assert.DoesNotContain(run.Logs, l => l.StartsWith("delayed step ran"));
+    }
+
+    [Fact]
+    public void A_scene_change_takes_effect_after_the_step_that_asked_for_it()
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", "press LoadAndGoOn", "state");
+
+        Assert.Contains("still in Menu after asking for Other", run.Logs);
+        Assert.Equal("Other", run.LastState.Scene());
+        Assert.Equal(["Menu", "Other"], run.LastState.History());
+
+        // The new scene starts at once; its first per-frame step comes with the next frame.
+        Assert.Equal("start:1 update:0", run.LastState.Text("Counter"));
+    }
+
+    [Theory]
+    [InlineData("Disabled")]
+    [InlineData("Hidden")]
+    public void A_disabled_or_hidden_button_ignores_a_press(string button)
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", $"press {button}", "key TAB", "key ENTER", "frames 1", "state");
+
+        Assert.Equal("Menu", run.LastState.Scene());
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
+    public void The_keyboard_moves_the_focus_presses_buttons_and_escape_presses_back()
+    {
+        // Tab focuses "Begin", the first button that accepts a press; Enter presses it.
+        var run = HeadlessApp.Run(Fixture, "Menu", "key TAB", "key ENTER", "frames 1", "key ESCAPE", "frames 1", "state");
+
+        Assert.Contains(run.Logs, l => l.StartsWith("delayed step started"));
+        Assert.Equal("Other", run.LastState.Scene());
+    }
+}

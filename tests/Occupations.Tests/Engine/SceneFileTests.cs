@@ -1,0 +1,108 @@
+using Occupations.Engine.Driving;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Scenes;
+using Occupations.Tests.Support;
+
+namespace Occupations.Tests.Engine;
+
+/// <summary>Scene files that cannot be loaded get a clear message naming the file and the place.</summary>
+public class SceneFileTests
+{
+    private static readonly string Fixture = RepoPaths.Fixture("BadScenes");
+
+    [Theory]
+    [InlineData("BadJson", "Scenes/BadJson.json: not valid JSON at line 3")]
+    [InlineData("UnknownType", "Scenes/UnknownType.json: components[1]: unknown component type 'Teleporter'")]
+    [InlineData("UnknownOp", "Scenes/UnknownOp.json: objects[0] \"Go\" binding: SceneController has no public operation 'Fly'")]
+    [InlineData("PrivateOp", "Scenes/PrivateOp.json: objects[0] \"Go\" binding: SceneController has no public operation 'ParseJob'")]
+    [InlineData("WrongArg", "Scenes/WrongArg.json: objects[0] \"Go\" binding: SceneController.LoadSceneWithParameter takes a whole number, but the binding gives string \"two\"")]
+    [InlineData("UnknownField", "Scenes/UnknownField.json: components[0] (SceneController) field 'b9': SceneController has no field 'b9'")]
+    [InlineData("WrongKind", "Scenes/WrongKind.json: components[0] (SceneController) field 'b1': 'L' is a label, not a button")]
+    [InlineData("LeavesRoot", "Scenes/LeavesRoot.json: objects[0] \"P\" picture: Resource path 'Pictures/../../../etc/passwd' is refused")]
+    [InlineData("Nowhere", "Cannot load scene 'Nowhere': there is no scene file Scenes/Nowhere.json.")]
+    [InlineData("../Menu", "Cannot load scene '../Menu': '../Menu' is not a scene name")]
+    public void A_bad_scene_file_is_refused_with_its_file_and_place(string scene, string message)
+    {
+        var loader = new SceneLoader(new ResourceStore(Fixture, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio());
+
+        var refused = Assert.Throws<SceneFileException>(() => loader.Load(scene));
+
+        Assert.StartsWith(message, refused.Message);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_loaded_leaves_the_current_scene_running()
+    {
+        var run = HeadlessApp.Run(Fixture, "Menu", "press Broken", "press Nowhere", "state", "press Good", "state");
+
+        Assert.Equal(2, run.Errors.Count);
+        Assert.Contains("Scenes/BadJson.json", run.Errors[0]);
+        Assert.Contains("Scenes/Nowhere.json", run.Errors[1]);
+        Assert.Equal("Menu", run.States[0].Scene());
+        Assert.Equal(["Menu"], run.States[0].History());
+        Assert.Equal("Good", run.States[1].Scene());
+    }
+
+    [Fact]
+    public void A_start_scene_that_cannot_be_loaded_falls_back_to_the_menu()
+    {
+        var run = HeadlessApp.Run(Fixture, "UnknownType", "state");
+
+        Assert.Contains(run.Errors, e => e.Contains("unknown component type 'Teleporter'"));
+        Assert.Equal("Menu", run.LastState.Scene());
+    }
+}
+
+public class ResourcePathTests
+{
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("Pictures/../../outside")]
+    [InlineData("/etc/passwd")]
+    [InlineData("Pictures\\..\\..\\outside")]
+    [InlineData("C:/Windows/win")]
+    [InlineData("Pictures//Jobs/1_m")]
+    [InlineData("Pictures/./Jobs/1_m")]
+    [InlineData("")]
+    public void A_path_that_could_leave_the_resources_folder_is_refused(string path)
+    {
+        var store = new ResourceStore(RepoPaths.Fixture("Navigation"), new RecordingLog());
+
+        Assert.Throws<ResourcePathException>(() => store.Validate(path));
+    }
+
+    [Fact]
+    public void A_text_outside_the_root_is_refused_and_logged_and_a_missing_text_is_quietly_none()
+    {
+        var log = new RecordingLog();
+        var store = new ResourceStore(RepoPaths.Fixture("Navigation"), log);
+
+        Assert.Null(store.LoadText("Text/no_such_table"));
+        Assert.Empty(log.Lines);
+        Assert.Null(store.LoadText("../../Fixtures/Navigation/Scenes/Menu"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is refused"));
+    }
+
+    [Fact]
+    public void A_missing_picture_is_logged_once_by_its_path_and_keeps_its_name()
+    {
+        var log = new RecordingLog();
+        var store = new ResourceStore(RepoPaths.Fixture("Navigation"), log);
+
+        var first = store.Picture("Pictures/Jobs/41_m");
+        var again = store.Picture("Pictures/Jobs/41_m");
+
+        Assert.Same(first, again);
+        Assert.Null(first.File);
+        Assert.Equal("41_m", first.Name);
+        Assert.Single(log.Lines, l => l.Text.Contains("Pictures/Jobs/41_m"));
+        Assert.NotNull(store.Picture("Pictures/Jobs/17_f").File);
+    }
+}
+
+public sealed class RecordingLog : ILogSink
+{
+    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+
+    public void Write(LogLevel level, string line) => Lines.Add((level, line));
+}

@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Occupations.Engine.Driving;
+using Occupations.Engine.Scenes;
+
+namespace Occupations.Tests.Support;
+
+/// <summary>Runs the whole app headless in this process with a script, as `Occupations --headless --script -` would.</summary>
+public static class HeadlessApp
+{
+    /// <summary>The app's component types and the small ones the tests bring.</summary>
+    public static ComponentCatalog Catalog { get; } = new(typeof(AppState).Assembly, typeof(HeadlessApp).Assembly);
+
+    public static ScriptRun Run(string resources, string scene, params string[] script)
+    {
+        SharedState.Reset();
+        var options = new LaunchOptions { Headless = true, Resources = resources, Scene = scene, Seed = 7, Script = "-" };
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var exit = new AppRunner(options, Catalog, new AppState())
+            .Run(_ => new HeadlessFrontend(), new StringReader(string.Join('\n', script)), stdout, stderr);
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        return new ScriptRun(stdout.ToString());
+    }
+}
+
+/// <summary>The JSON lines of one scripted run.</summary>
+public sealed class ScriptRun
+{
+    public ScriptRun(string output)
+    {
+        Output = output;
+        Lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+    }
+
+    public string Output { get; }
+
+    public List<JsonElement> Lines { get; }
+
+    public List<string> Logs => Texts("log");
+
+    public List<string> Errors => Texts("error");
+
+    public List<JsonElement> States => Lines.Where(l => l.TryGetProperty("state", out _)).Select(l => l.GetProperty("state")).ToList();
+
+    public JsonElement LastState => States.Last();
+
+    private List<string> Texts(string kind) =>
+        Lines.Where(l => l.TryGetProperty(kind, out _)).Select(l => l.GetProperty(kind).GetString()!).ToList();
+}
+
+public static class StateLines
+{
+    public static string Scene(this JsonElement state) => state.GetProperty("scene").GetString()!;
+
+    public static string[] History(this JsonElement state) =>
+        state.GetProperty("history").EnumerateArray().Select(e => e.GetString()!).ToArray();
+
+    public static JsonElement Shared(this JsonElement state, string name) => state.GetProperty("shared").GetProperty(name);
+
+    public static string? Job(this JsonElement state) => state.Shared("CrossSceneInformation").GetString();
+
+    public static JsonElement Object(this JsonElement state, string name) => state.GetProperty("objects").GetProperty(name);
+
+    public static string? Text(this JsonElement state, string name) => state.Object(name).GetProperty("text").GetString();
+}

@@ -1,0 +1,120 @@
+using System.Collections;
+using Occupations.Engine.Platform;
+
+namespace Occupations.Tests.Support;
+
+/// <summary>Small components for fixture scenes: they throw, count and wait on purpose.</summary>
+public class Thrower : Component
+{
+    public string where = "";
+    private bool thrownInUpdate;
+
+    public void Fail() => throw new InvalidOperationException("the operation broke on purpose");
+
+    public void FailLater() => StartRoutine(BreakAfterAWhile());
+
+    protected override void Start()
+    {
+        if (where == "start")
+        {
+            throw new InvalidOperationException("the start step broke on purpose");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (where == "update" && !thrownInUpdate)
+        {
+            thrownInUpdate = true;
+            throw new InvalidOperationException("the per-frame step broke on purpose");
+        }
+    }
+
+    private static IEnumerator BreakAfterAWhile()
+    {
+        yield return Wait.Seconds(0.5);
+        throw new InvalidOperationException("the delayed step broke on purpose");
+    }
+}
+
+/// <summary>Counts its steps into a label, so that a state line shows which steps ran.</summary>
+public class StepCounter : Component
+{
+    public Label? output;
+    private int starts;
+    private int updates;
+
+    public int Updates => updates;
+
+    protected override void Start()
+    {
+        starts++;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        updates++;
+        Show();
+    }
+
+    private void Show() => output!.Text = $"start:{starts} update:{updates}";
+}
+
+/// <summary>Starts a delayed step and logs on which of its own frames it began and ran.</summary>
+public class Delayer : Component
+{
+    public double seconds = 2.5;
+    private int frames;
+
+    public void Begin() => StartRoutine(Delayed());
+
+    public void LoadAndGoOn(string scene)
+    {
+        SceneManager.LoadScene(scene);
+        Log.Info("still in " + SceneManager.ActiveSceneName + " after asking for " + scene);
+    }
+
+    protected override void Update() => frames++;
+
+    private IEnumerator Delayed()
+    {
+        Log.Info($"delayed step started after {frames} per-frame steps");
+        yield return Wait.Seconds(seconds);
+        Log.Info($"delayed step ran after {frames} per-frame steps");
+    }
+}
+
+/// <summary>Logs the current job when its scene starts, to show what crosses a scene change.</summary>
+public class JobProbe : Component
+{
+    protected override void Start() => Log.Info("job is " + (Occupations.State.StaticClass.CrossSceneInformation ?? "absent"));
+}
+
+/// <summary>Holds slot families, as the question screens and story pages do.</summary>
+public class SlotHolder : Component
+{
+    [SlotFamily("sprite{n}M")]
+    public readonly Slots<Picture> spriteM = new();
+
+    [SlotFamily("audioData{n}")]
+    public readonly Slots<AudioSource> audioData = new();
+
+    public Image? target;
+
+    public void Show(string number)
+    {
+        if (spriteM.TryGet(number, out var picture))
+        {
+            target!.Picture = picture;
+        }
+    }
+
+    public void Say(string number)
+    {
+        if (audioData.TryGet(number, out var source))
+        {
+            source!.Play();
+        }
+    }
+}
