@@ -225,9 +225,9 @@ def make_sound(name, wav, work):
         parts = []
         for i, freq in enumerate((1046.5, 1318.5, 1568.0, 2093.0)):
             p = work / f"n{i}.wav"
-            note(p, 0.55 - 0.05 * i, freq, 0.5 - 0.05 * i, 0.15)
+            note(p, round(0.55 - 0.05 * i, 2), freq, round(0.5 - 0.05 * i, 2), 0.15)
             q = work / f"d{i}.wav"
-            run(["sox", "-D", "-R", str(p), str(q), "pad", str(0.08 * i)])
+            run(["sox", "-D", "-R", str(p), str(q), "pad", str(round(0.08 * i, 2))])
             parts.append(str(q))
         run(["sox", "-D", "-R", "-m", *parts, "-b", "16", str(wav), "norm", "-3"])
     else:
