@@ -1,0 +1,268 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Occupations.Tests.Support;
+
+namespace Occupations.Tests.Content;
+
+/// <summary>
+/// The real text tables, the job and place lists they are written from, and the files they name.
+/// The readers fail on a short line and the quiz screens on a malformed cell, so every limit of the
+/// formats is checked here, over the resources that ship.
+/// </summary>
+public partial class ContentTablesTests
+{
+    private const int Jobs = 40;
+    private const int Quiz1Lines = 80;
+    private const int Quiz2Lines = 29;
+
+    private static readonly string[] UiClips =
+    [
+        "welcome", "menu_jobs", "menu_quiz1", "menu_quiz2", "well_done",
+        "play_again", "menu", "back", "next", "previous", "right", "wrong",
+    ];
+
+    [GeneratedRegex("^([1-9]|[1-3][0-9]|40)_(m|f)$")]
+    private static partial Regex PictureName();
+
+    [GeneratedRegex("^([1-9]|[1-3][0-9]|40)$")]
+    private static partial Regex PictureNumber();
+
+    [Theory]
+    [InlineData("no_zadaci.txt", 6, Quiz1Lines)]
+    [InlineData("lokacija_zadaci.txt", 6, Quiz2Lines)]
+    [InlineData("zanimanja_tekst.txt", 8, Jobs)]
+    public void A_table_has_every_key_once_with_exactly_its_fields_and_no_stray_characters(string file, int fields, int lastKey)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Text", file));
+        Assert.False(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble), "a byte order mark would become part of the first key");
+        var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        Assert.DoesNotContain('\r', text);
+        Assert.False(text.EndsWith('\n'), "a final line break leaves an empty line that stops the reader");
+
+        var lines = text.Split('\n');
+        var keys = new List<string>();
+        foreach (var line in lines)
+        {
+            // Exactly this many fields: one more would mean a "/" inside a text.
+            var cells = line.Split('/');
+            Assert.True(cells.Length == fields, $"{file}: \"{line}\" has {cells.Length} fields, not {fields}");
+            foreach (var cell in cells)
+            {
+                Assert.True(cell.Length > 0 && cell == cell.Trim(), $"{file}, key {cells[0]}: empty or padded field \"{cell}\"");
+                Assert.False(cell.Any(char.IsControl), $"{file}, key {cells[0]}: control character in \"{cell}\"");
+            }
+
+            keys.Add(cells[0]);
+        }
+
+        Assert.Equal(Enumerable.Range(1, lastKey).Select(k => k.ToString()).Order(StringComparer.Ordinal), keys.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Every_quiz1_line_offers_three_different_jobs_and_its_answer_is_one_of_them()
+    {
+        foreach (var (key, c) in Table("no_zadaci.txt"))
+        {
+            var choices = c[2..5];
+            Assert.All(choices, ch => Assert.Matches(PictureName(), ch));
+            Assert.Equal(3, choices.Select(JobOf).Distinct().Count());
+            Assert.True(choices.Count(ch => ch.Trim() == c[5].Trim()) == 1, $"quiz 1 key {key}: answer {c[5]} is not one of the choices");
+        }
+    }
+
+    [Fact]
+    public void Every_job_is_the_answer_twice_once_per_picture_asked_the_same_way_and_never_on_neighbouring_keys()
+    {
+        var lines = Table("no_zadaci.txt");
+        foreach (var job in Enumerable.Range(1, Jobs).Select(n => n.ToString()))
+        {
+            var asked = lines.Where(l => JobOf(l.Cells[5]) == job).ToList();
+            Assert.True(asked.Select(l => l.Cells[5]).Order().SequenceEqual([job + "_f", job + "_m"]),
+                $"job {job} is the answer of {string.Join(", ", asked.Select(l => l.Cells[5]))}");
+            Assert.Equal(asked[0].Cells[1], asked[1].Cells[1]);
+
+            // A round asks consecutive keys and wraps from the last to the first.
+            var gap = Math.Abs(int.Parse(asked[0].Key) - int.Parse(asked[1].Key));
+            Assert.True(Math.Min(gap, Quiz1Lines - gap) > 1, $"job {job} is asked on neighbouring keys {asked[0].Key} and {asked[1].Key}");
+        }
+    }
+
+    [Theory]
+    [InlineData("no_zadaci.txt")]
+    [InlineData("lokacija_zadaci.txt")]
+    public void The_right_answer_stands_about_equally_often_in_each_of_the_three_places(string file)
+    {
+        var places = Table(file).Select(l => Array.FindIndex(l.Cells, 2, 3, ch => ch == l.Cells[5])).ToList();
+        var counts = Enumerable.Range(2, 3).Select(i => places.Count(p => p == i)).ToList();
+        Assert.True(counts.Max() - counts.Min() <= 1, $"{file}: the answer is choice 1, 2, 3 on {string.Join("/", counts)} lines");
+    }
+
+    // Jobs or places so alike that a child could fairly pick either never stand in one question.
+    [Theory]
+    [InlineData("no_zadaci.txt", "1 2 3 4 7")]
+    [InlineData("no_zadaci.txt", "4 21 22")]
+    [InlineData("no_zadaci.txt", "5 6")]
+    [InlineData("no_zadaci.txt", "11 12 14 32")]
+    [InlineData("no_zadaci.txt", "12 13 14")]
+    [InlineData("no_zadaci.txt", "15 16 17 18 19 20")]
+    [InlineData("no_zadaci.txt", "24 25 26 27")]
+    [InlineData("no_zadaci.txt", "8 9 10 29 30 31")]
+    [InlineData("no_zadaci.txt", "28 31")]
+    [InlineData("no_zadaci.txt", "10 23 32")]
+    [InlineData("no_zadaci.txt", "33 34 35 40")]
+    [InlineData("lokacija_zadaci.txt", "8 9 10 11")]
+    [InlineData("lokacija_zadaci.txt", "13 14 15 16 17")]
+    [InlineData("lokacija_zadaci.txt", "17 18 19 20")]
+    [InlineData("lokacija_zadaci.txt", "3 21 22 23 24")]
+    [InlineData("lokacija_zadaci.txt", "30 31 32 33 34")]
+    [InlineData("lokacija_zadaci.txt", "39 40")]
+    [InlineData("lokacija_zadaci.txt", "1 37")]
+    public void Look_alike_choices_never_share_a_question(string file, string alike)
+    {
+        var group = alike.Split(' ');
+        foreach (var (key, c) in Table(file))
+        {
+            var shared = c[2..5].Select(JobOf).Where(group.Contains).ToList();
+            Assert.True(shared.Count <= 1, $"{file}, key {key}: {string.Join(" and ", shared)} in one question");
+        }
+    }
+
+    [Fact]
+    public void Every_quiz2_line_offers_three_different_places_and_its_answer_is_the_workplace_of_the_job_it_names()
+    {
+        var jobs = List("jobs.tsv");
+        // Longest title first, so that "truck driver" is not read as "driver".
+        var titles = jobs.Values.Select(j => j[2]).OrderByDescending(t => t.Length).ToList();
+        foreach (var (key, c) in Table("lokacija_zadaci.txt"))
+        {
+            var choices = c[2..5];
+            Assert.All(choices, ch => Assert.Matches(PictureNumber(), ch));
+            Assert.Equal(3, choices.Distinct().Count());
+            Assert.True(choices.Count(ch => ch.Trim() == c[5].Trim()) == 1, $"quiz 2 key {key}: answer {c[5]} is not one of the choices");
+
+            var title = titles.FirstOrDefault(t => Regex.IsMatch(c[1], $@"\b{Regex.Escape(t)}\b", RegexOptions.IgnoreCase));
+            Assert.True(title is not null, $"quiz 2 key {key}: \"{c[1]}\" names no job");
+            var workplace = jobs.Values.Single(j => j[2] == title)[7];
+            Assert.True(c[5] == workplace, $"quiz 2 key {key}: a {title} works at place {workplace}, not {c[5]}");
+        }
+    }
+
+    [Fact]
+    public void The_story_titles_are_the_job_titles_of_the_job_list()
+    {
+        var jobs = List("jobs.tsv");
+        foreach (var (key, c) in Table("zanimanja_tekst.txt"))
+        {
+            var title = jobs[key][2];
+            Assert.Equal(char.ToUpperInvariant(title[0]) + title[1..], c[1]);
+        }
+    }
+
+    [Fact]
+    public void Every_picture_that_the_content_names_is_there()
+    {
+        var wanted = new List<string>();
+        foreach (var n in Enumerable.Range(1, Jobs))
+        {
+            wanted.AddRange([$"Jobs/{n}_m.png", $"Jobs/{n}_f.png", $"Places/{n}.png", $"Tools/{n}.png", $"Extras/{n}.png"]);
+        }
+
+        wanted.AddRange(Table("no_zadaci.txt").SelectMany(l => l.Cells[2..5]).Select(ch => $"Jobs/{ch}.png"));
+        wanted.AddRange(Table("lokacija_zadaci.txt").SelectMany(l => l.Cells[2..5]).Select(ch => $"Places/{ch}.png"));
+        wanted.AddRange(List("jobs.tsv").Values.Select(j => $"Places/{j[7]}.png"));
+
+        var missing = wanted.Distinct().Where(p => !File.Exists(Path.Combine(RepoPaths.Resources, "Pictures", p))).ToList();
+        Assert.True(missing.Count == 0, "missing pictures: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Every_clip_is_there_as_an_ogg_stream()
+    {
+        var wanted = new List<string>();
+        foreach (var n in Enumerable.Range(1, Jobs))
+        {
+            wanted.AddRange([$"Jobs/{n}_m.ogg", $"Jobs/{n}_f.ogg", $"Places/{n}.ogg", $"Quiz1/{n}.ogg"]);
+            wanted.AddRange(Enumerable.Range(0, 7).Select(p => $"Story/{p}/{n}.ogg"));
+        }
+
+        wanted.AddRange(Enumerable.Range(1, Quiz2Lines).Select(k => $"Quiz2/{k}.ogg"));
+        wanted.AddRange(UiClips.Select(u => $"UI/{u}.ogg"));
+
+        var bad = wanted.Where(p => !IsOgg(Path.Combine(RepoPaths.Resources, "Sounds", p))).ToList();
+        Assert.True(bad.Count == 0, "missing or not OGG: " + string.Join(", ", bad));
+    }
+
+    [Fact]
+    public void Every_spoken_clip_was_made_from_the_text_that_the_tables_hold_now()
+    {
+        // The voice script lists each clip with the text it spoke; a table edited without
+        // running the script again leaves a clip that says something else.
+        var spoken = File.ReadAllLines(Path.Combine(RepoPaths.Root, "tools", "assets", "voices", "clips.tsv"))
+            .Where(l => !l.StartsWith('#'))
+            .Select(l => l.Split('\t'))
+            .ToDictionary(f => f[0], f => f[3]);
+
+        var expected = new Dictionary<string, string>();
+        foreach (var (key, c) in Table("zanimanja_tekst.txt"))
+        {
+            for (var page = 0; page <= 6; page++)
+            {
+                expected[$"Story/{page}/{key}.ogg"] = c[page + 1];
+            }
+        }
+
+        foreach (var (_, c) in Table("no_zadaci.txt"))
+        {
+            expected[$"Quiz1/{JobOf(c[5])}.ogg"] = c[1];
+        }
+
+        foreach (var (key, c) in Table("lokacija_zadaci.txt"))
+        {
+            expected[$"Quiz2/{key}.ogg"] = c[1];
+        }
+
+        foreach (var (n, j) in List("jobs.tsv"))
+        {
+            Assert.EndsWith(" " + j[2], spoken[$"Jobs/{n}_m.ogg"]);
+            Assert.EndsWith(" " + j[2], spoken[$"Jobs/{n}_f.ogg"]);
+        }
+
+        foreach (var (n, p) in List("places.tsv"))
+        {
+            Assert.EndsWith(p[2], spoken[$"Places/{n}.ogg"]);
+        }
+
+        var stale = expected.Where(e => !spoken.TryGetValue(e.Key, out var said) || said != e.Value).Select(e => e.Key).ToList();
+        Assert.True(stale.Count == 0, "clips that do not say their table's text (run tools/assets/voices/build): " + string.Join(", ", stale));
+    }
+
+    private sealed record Line(string Key, string[] Cells);
+
+    private static List<Line> Table(string file)
+    {
+        // An empty line is the format check's failure; the other checks read past it.
+        var text = File.ReadAllText(Path.Combine(RepoPaths.Resources, "Text", file));
+        return text.Split('\n').Where(l => l.Length > 0).Select(l => l.Split('/')).Select(c => new Line(c[0], c)).ToList();
+    }
+
+    /// <summary>A tab-separated list of tools/assets by its number column.</summary>
+    private static Dictionary<string, string[]> List(string file) =>
+        File.ReadAllLines(Path.Combine(RepoPaths.Root, "tools", "assets", file))
+            .Where(l => l.Length > 0 && !l.StartsWith('#'))
+            .Select(l => l.Split('\t'))
+            .ToDictionary(f => f[0], f => f);
+
+    private static string JobOf(string pictureName) => pictureName.Trim().Split('_')[0];
+
+    private static bool IsOgg(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        using var stream = File.OpenRead(path);
+        var head = new byte[4];
+        return stream.Length > 1000 && stream.Read(head, 0, 4) == 4 && head.AsSpan().SequenceEqual("OggS"u8);
+    }
+}
