@@ -1,0 +1,164 @@
+using System.Numerics;
+using Occupations.Engine.Drawing;
+using Occupations.Engine.Driving;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
+using Occupations.Engine.Scenes;
+using Occupations.Tests.Engine;
+using Occupations.Tests.Support;
+
+namespace Occupations.Tests.Drawing;
+
+/// <summary>What the scene drawer asks the backend to draw, for a fixture scene with every kind of button.</summary>
+public class SceneDrawerTests
+{
+    private readonly Scene scene;
+    private readonly InputRouter input = new();
+    private readonly SceneDrawer drawer = new();
+    private readonly Calls calls = new();
+
+    public SceneDrawerTests()
+    {
+        var resources = new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog());
+        scene = new SceneLoader(resources, HeadlessApp.Catalog, new RecordingAudio()).Load("Buttons");
+    }
+
+    [Fact]
+    public void An_unchanged_scene_is_drawn_again_without_measuring_and_a_changed_text_is_laid_out_anew()
+    {
+        Draw();
+        Assert.True(calls.Measured > 0);
+
+        Draw();
+        Assert.Equal(0, calls.Measured);
+
+        ((Label)scene.Find("Question")!).Text = "Who bakes bread?";
+        Draw();
+        Assert.True(calls.Measured > 0);
+        Assert.Contains(calls.Texts, t => t.Text == "Who bakes bread?");
+        Assert.DoesNotContain(calls.Texts, t => t.Text == "Who puts out fires?");
+    }
+
+    [Fact]
+    public void Centred_text_is_centred_in_its_box_and_stays_inside_it()
+    {
+        Draw();
+
+        var question = calls.Texts.Single(t => t.Text == "Who puts out fires?");
+        var box = scene.Find("Question")!.Bounds;
+        Assert.Equal(box.Center.X, question.At.X + question.Width / 2, 1);
+        Assert.InRange(question.At.Y, box.Y, box.Bottom - question.Size);
+        var caption = calls.Texts.Single(t => t.Text == "First");
+        var button = scene.Find("First")!.Bounds;
+        Assert.InRange(caption.At.X, button.X, button.Right - caption.Width);
+        Assert.InRange(caption.At.Y, button.Y, button.Bottom - caption.Size);
+    }
+
+    [Fact]
+    public void A_disabled_button_shows_its_picture_greyed_and_a_hidden_image_is_not_drawn()
+    {
+        Draw();
+
+        Assert.Equal([("first", false), ("second", true), ("third", false)], calls.Pictures.Select(p => (p.Name, p.Greyed)));
+        foreach (var picture in calls.Pictures)
+        {
+            var bounds = scene.Find(picture.Name[..1].ToUpperInvariant() + picture.Name[1..])!.Bounds;
+            Assert.True(picture.Box.X >= bounds.X && picture.Box.Right <= bounds.Right && picture.Box.Y >= bounds.Y && picture.Box.Bottom <= bounds.Bottom,
+                $"{picture.Name} is drawn at {picture.Box}, outside its button {bounds}");
+        }
+    }
+
+    [Fact]
+    public void The_focus_ring_shows_once_the_keyboard_moves_the_focus_and_goes_with_a_pointer_press()
+    {
+        Draw();
+        Assert.DoesNotContain(calls.Fills, f => f.Color == Theme.Focus);
+
+        input.Route(scene, new FrameInput { Pressed = NavKeys.Tab });
+        Draw();
+        var ring = Assert.Single(calls.Fills, f => f.Color == Theme.Focus);
+        var first = scene.Find("First")!.Bounds;
+        Assert.True(ring.Area.X < first.X && ring.Area.Right > first.Right && ring.Area.Y < first.Y, $"the ring {ring.Area} does not surround {first}");
+
+        input.Route(scene, new FrameInput { Pointer = new Vector2(5, 700), PointerDown = true });
+        Draw();
+        Assert.DoesNotContain(calls.Fills, f => f.Color == Theme.Focus);
+    }
+
+    [Fact]
+    public void Hovering_and_pressing_change_how_a_button_looks_but_not_a_disabled_one()
+    {
+        var faces = new Dictionary<string, List<(Rect, Rgba)>>();
+        foreach (var (state, at, down) in new[] { ("rest", new Vector2(5, 5), false), ("hover", new Vector2(250, 400), false), ("press", new Vector2(250, 400), true) })
+        {
+            input.Route(scene, new FrameInput { Pointer = at, PointerDown = down });
+            Draw();
+            faces[state] = calls.Fills.Where(f => Inside(f.Area, scene.Find("First")!.Bounds)).Select(f => (f.Area, f.Color)).ToList();
+        }
+
+        Assert.NotEqual(faces["rest"], faces["hover"]);
+        Assert.NotEqual(faces["hover"], faces["press"]);
+
+        input.Route(scene, new FrameInput { Pointer = new Vector2(5, 5) });
+        Draw();
+        var disabledAtRest = calls.Fills.Where(f => Inside(f.Area, scene.Find("Second")!.Bounds)).ToList();
+        input.Route(scene, new FrameInput { Pointer = new Vector2(640, 400), PointerDown = true });
+        Draw();
+        Assert.Equal(disabledAtRest, calls.Fills.Where(f => Inside(f.Area, scene.Find("Second")!.Bounds)).ToList());
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom;
+
+    private void Draw()
+    {
+        calls.Clear();
+        drawer.Draw(calls, scene, input, null);
+    }
+
+    private sealed class Calls : IRenderer
+    {
+        private readonly RecordingRenderer measure = new();
+
+        public int Measured { get; private set; }
+
+        public List<(string Text, Vector2 At, float Size, float Width)> Texts { get; } = [];
+
+        public List<(string Name, Rect Box, bool Greyed)> Pictures { get; } = [];
+
+        public List<(Rect Area, Rgba Color)> Fills { get; } = [];
+
+        public void Clear()
+        {
+            Measured = 0;
+            Texts.Clear();
+            Pictures.Clear();
+            Fills.Clear();
+        }
+
+        public void FillRect(Rect area, Rgba color) => Fills.Add((area, color));
+
+        public void FillGradient(Rect area, Rgba top, Rgba bottom)
+        {
+        }
+
+        public void FillRoundedRect(Rect area, float radius, Rgba color) => Fills.Add((area, color));
+
+        public void StrokeRoundedRect(Rect area, float radius, float thickness, Rgba color) => Fills.Add((area, color));
+
+        public void FillCircle(Vector2 center, float radius, Rgba color)
+        {
+        }
+
+        public void DrawPicture(Picture picture, Rect box, Rgba tint, bool greyed) => Pictures.Add((picture.Name, box, greyed));
+
+        public float MeasureText(string text, float size, bool bold)
+        {
+            Measured++;
+            return measure.MeasureText(text, size, bold);
+        }
+
+        public void DrawText(string text, Vector2 topLeft, float size, bool bold, Rgba color) =>
+            Texts.Add((text, topLeft, size, measure.MeasureText(text, size, bold)));
+    }
+}
