@@ -9,11 +9,17 @@ namespace Occupations.Desktop;
 /// A TrueType face rasterized once at a large size, with mipmaps, so that it stays sharp when the
 /// canvas is scaled up and smooth when drawn small. Glyphs are measured and placed here from tables
 /// read once, which keeps drawing free of allocations and of per-letter searches.
+/// <para>
+/// A size is the em size, as in any design tool. Raylib rasterizes to a pixel height that spans the
+/// face's whole ascent and descent, which for Andika (room for stacked accents) is 1.6 em; glyphs are
+/// scaled up by that ratio, and the em box is placed where that ascent and descent, shrunk to one em,
+/// would put it.
+/// </para>
 /// </summary>
 internal sealed unsafe class CanvasFont : IDisposable
 {
-    /// <summary>The pixel size of the atlas; canvas text up to about this size is drawn without enlarging a glyph.</summary>
-    public const int AtlasSize = 96;
+    /// <summary>The pixel height the atlas is rasterized at: ascent to descent, about 80 px of em for Andika.</summary>
+    public const int AtlasSize = 128;
 
     private const int DirectTableEnd = 0x180;
 
@@ -94,7 +100,8 @@ internal sealed unsafe class CanvasFont : IDisposable
             const int padding = 4;
             Rectangle* recs = null;
             var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, padding, 0);
-            var metrics = Metrics.Read(glyphs, recs, Codepoints.Length, padding, AtlasSize);
+            var (emScale, ascentShare) = VerticalMetrics(data);
+            var metrics = Metrics.Read(glyphs, recs, Codepoints.Length, padding, AtlasSize, emScale, ascentShare);
             Raylib.UnloadFontData(glyphs, Codepoints.Length);
             Raylib.MemFree(recs);
             if (image.Data == null)
@@ -135,7 +142,7 @@ internal sealed unsafe class CanvasFont : IDisposable
 
         log.Write(LogLevel.Error, $"The font {wanted} {why} and no other TrueType font could be used; text is drawn in Raylib's small built-in font.");
         var builtIn = Raylib.GetFontDefault();
-        return new CanvasFont(Metrics.Read(builtIn.Glyphs, builtIn.Recs, builtIn.GlyphCount, builtIn.GlyphPadding, builtIn.BaseSize), builtIn.Texture, owned: false);
+        return new CanvasFont(Metrics.Read(builtIn.Glyphs, builtIn.Recs, builtIn.GlyphCount, builtIn.GlyphPadding, builtIn.BaseSize, 1, 0), builtIn.Texture, owned: false);
     }
 
     /// <summary>The width of one line at <paramref name="size"/> pixels.</summary>
@@ -148,13 +155,14 @@ internal sealed unsafe class CanvasFont : IDisposable
             width += advances[GlyphAt(text, ref i)];
         }
 
-        return width * size / metrics.BaseSize;
+        return width * size * metrics.EmScale / metrics.BaseSize;
     }
 
     public void Draw(string text, Vector2 topLeft, float size, Color tint)
     {
-        var scale = size / metrics.BaseSize;
+        var scale = size * metrics.EmScale / metrics.BaseSize;
         var x = topLeft.X;
+        var top = topLeft.Y - metrics.AscentShare * (metrics.EmScale - 1) * size;
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
@@ -163,7 +171,7 @@ internal sealed unsafe class CanvasFont : IDisposable
             {
                 var source = metrics.Sources[glyph];
                 var offset = metrics.Offsets[glyph];
-                var target = new Rectangle(x + offset.X * scale, topLeft.Y + offset.Y * scale, source.Width * scale, source.Height * scale);
+                var target = new Rectangle(x + offset.X * scale, top + offset.Y * scale, source.Width * scale, source.Height * scale);
                 Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
             }
 
@@ -203,6 +211,47 @@ internal sealed unsafe class CanvasFont : IDisposable
         return others.TryGetValue(codepoint, out var glyph) ? glyph : -1;
     }
 
+    /// <summary>
+    /// From the face's header tables: its ascent-to-descent height in ems, and the share of it above
+    /// the baseline (the measures Raylib rasterizes by). (1, 0.8) when the tables cannot be read.
+    /// </summary>
+    internal static (float EmScale, float AscentShare) VerticalMetrics(ReadOnlySpan<byte> font)
+    {
+        static int U16(ReadOnlySpan<byte> b, int at) => (b[at] << 8) | b[at + 1];
+
+        if (font.Length < 12)
+        {
+            return (1, 0.8f);
+        }
+
+        int head = -1, hhea = -1;
+        var tables = U16(font, 4);
+        for (var i = 0; i < tables && 12 + 16 * i + 16 <= font.Length; i++)
+        {
+            var record = font.Slice(12 + 16 * i, 16);
+            var offset = (int)((uint)(record[8] << 24 | record[9] << 16 | record[10] << 8 | record[11]));
+            if (record[..4].SequenceEqual("head"u8))
+            {
+                head = offset;
+            }
+            else if (record[..4].SequenceEqual("hhea"u8))
+            {
+                hhea = offset;
+            }
+        }
+
+        if (head < 0 || hhea < 0 || head + 20 > font.Length || hhea + 8 > font.Length)
+        {
+            return (1, 0.8f);
+        }
+
+        var unitsPerEm = U16(font, head + 18);
+        var ascent = (short)U16(font, hhea + 4);
+        var descent = (short)U16(font, hhea + 6);
+        var height = ascent - descent;
+        return unitsPerEm > 0 && height > 0 && ascent > 0 ? ((float)height / unitsPerEm, (float)ascent / height) : (1, 0.8f);
+    }
+
     private static int[] MakeCodepoints()
     {
         var list = new List<int>();
@@ -231,9 +280,15 @@ internal sealed unsafe class CanvasFont : IDisposable
     }
 
     /// <summary>Where each glyph sits in the atlas (padding included), where it is drawn from the pen, and how far the pen moves.</summary>
-    public sealed class Metrics(int baseSize, int[] codepoints, Rectangle[] sources, Vector2[] offsets, float[] advances)
+    public sealed class Metrics(int baseSize, float emScale, float ascentShare, int[] codepoints, Rectangle[] sources, Vector2[] offsets, float[] advances)
     {
         public float BaseSize { get; } = baseSize;
+
+        /// <summary>The rasterized height (ascent to descent) in ems.</summary>
+        public float EmScale { get; } = emScale;
+
+        /// <summary>The share of that height above the baseline.</summary>
+        public float AscentShare { get; } = ascentShare;
 
         public int[] Codepoints { get; } = codepoints;
 
@@ -243,7 +298,7 @@ internal sealed unsafe class CanvasFont : IDisposable
 
         public float[] Advances { get; } = advances;
 
-        public static Metrics Read(GlyphInfo* glyphs, Rectangle* recs, int count, int padding, int baseSize)
+        public static Metrics Read(GlyphInfo* glyphs, Rectangle* recs, int count, int padding, int baseSize, float emScale, float ascentShare)
         {
             var codepoints = new int[count];
             var sources = new Rectangle[count];
@@ -259,7 +314,7 @@ internal sealed unsafe class CanvasFont : IDisposable
                 advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
             }
 
-            return new Metrics(baseSize, codepoints, sources, offsets, advances);
+            return new Metrics(baseSize, emScale, ascentShare, codepoints, sources, offsets, advances);
         }
     }
 }

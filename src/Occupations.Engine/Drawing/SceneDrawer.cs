@@ -29,6 +29,8 @@ public sealed class SceneDrawer
     private static readonly Rgba Untinted = new(255, 255, 255);
 
     private readonly Dictionary<SceneObject, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, TextBlock> naturalCaptions = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<CaptionGroup, float> captionSizes = [];
     private Scene? layoutsOf;
     private TextBlock? problemLayout;
 
@@ -53,8 +55,11 @@ public sealed class SceneDrawer
         if (!ReferenceEquals(layoutsOf, scene))
         {
             layouts.Clear();
+            naturalCaptions.Clear();
             layoutsOf = scene;
         }
+
+        MeasureCaptions(renderer, scene);
 
         var backdrop = Theme.Background(scene.Background);
         DrawBackdrop(renderer, backdrop);
@@ -119,18 +124,8 @@ public sealed class SceneDrawer
         var focused = enabled && input.FocusVisible && ReferenceEquals(input.Focused, button);
         var round = button.Style == ButtonStyle.Round;
 
-        // The face stands on its edge within the bounds, so that the whole button stays inside them;
-        // a round button is a disc as wide as its bounds allow.
-        var area = bounds;
-        if (round)
-        {
-            var side = MathF.Min(bounds.Width, bounds.Height - HoverLift);
-            area = new Rect(bounds.X + (bounds.Width - side) / 2, bounds.Y + (bounds.Height - side - HoverLift) / 2, side, side + HoverLift);
-        }
-
         var lift = !enabled ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
-        var face = area with { Height = area.Height - HoverLift, Y = area.Y + HoverLift - lift };
-        var edge = area with { Y = area.Y + HoverLift, Height = area.Height - HoverLift };
+        var (face, edge) = Geometry(bounds, round, lift);
         var radius = round ? face.Width / 2 : MathF.Min(CardRadius, MathF.Min(face.Width, face.Height) / 2);
 
         if (focused)
@@ -153,10 +148,10 @@ public sealed class SceneDrawer
         var content = face.Inset(round ? face.Width * 0.15f : 16);
         if (button.Caption is { Length: > 0 } caption)
         {
-            var captionHeight = MathF.Min(104, content.Height * 0.25f);
-            var captionBox = content with { Y = content.Bottom - captionHeight, Height = captionHeight };
-            content = content with { Height = content.Height - captionHeight - 8 };
-            var layout = LayoutFor(renderer, button, caption, captionBox, MathF.Min(56, captionHeight * 0.9f), true);
+            var captionBox = CaptionBox(content);
+            content = content with { Height = content.Height - captionBox.Height - 8 };
+            var size = captionSizes.GetValueOrDefault(new CaptionGroup(bounds.Width, bounds.Height, button.Style), CaptionSize(captionBox));
+            var layout = LayoutFor(renderer, button, caption, captionBox, size, true);
             DrawLines(renderer, layout, captionBox, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
@@ -164,6 +159,63 @@ public sealed class SceneDrawer
         if (image.Visible && image.Picture is { } picture)
         {
             renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), Untinted, !enabled);
+        }
+    }
+
+    /// <summary>
+    /// The face of a button lifted by <paramref name="lift"/>, and the coloured edge it stands on, both
+    /// within the bounds; a round button is a disc as wide as its bounds allow.
+    /// </summary>
+    private static (Rect Face, Rect Edge) Geometry(Rect bounds, bool round, float lift)
+    {
+        var area = bounds;
+        if (round)
+        {
+            var side = MathF.Min(bounds.Width, bounds.Height - HoverLift);
+            area = new Rect(bounds.X + (bounds.Width - side) / 2, bounds.Y + (bounds.Height - side - HoverLift) / 2, side, side + HoverLift);
+        }
+
+        var face = area with { Height = area.Height - HoverLift, Y = area.Y + HoverLift - lift };
+        var edge = area with { Y = area.Y + HoverLift, Height = area.Height - HoverLift };
+        return (face, edge);
+    }
+
+    private static Rect CaptionBox(Rect content)
+    {
+        var height = MathF.Min(80, content.Height * 0.21f);
+        return content with { Y = content.Bottom - height, Height = height };
+    }
+
+    private static float CaptionSize(Rect captionBox) => MathF.Min(40, captionBox.Height * 0.8f);
+
+    /// <summary>
+    /// Buttons of one size and style show their captions at one size, the largest at which every one
+    /// of them fits, so that a row of buttons looks alike.
+    /// </summary>
+    private void MeasureCaptions(IRenderer renderer, Scene scene)
+    {
+        captionSizes.Clear();
+        var buttons = scene.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            if (!button.Visible || button.Caption is not { Length: > 0 } caption)
+            {
+                continue;
+            }
+
+            var round = button.Style == ButtonStyle.Round;
+            var (face, _) = Geometry(button.Bounds, round, Lift);
+            var box = CaptionBox(face.Inset(round ? face.Width * 0.15f : 16));
+            var natural = CaptionSize(box);
+            if (!naturalCaptions.TryGetValue(button, out var alone) || !alone.IsFor(caption, natural, box.Width, box.Height, true))
+            {
+                alone = TextBlock.Fit(renderer, caption, box.Width, box.Height, natural, true);
+                naturalCaptions[button] = alone;
+            }
+
+            var group = new CaptionGroup(button.Bounds.Width, button.Bounds.Height, button.Style);
+            captionSizes[group] = MathF.Min(alone.Size, captionSizes.GetValueOrDefault(group, float.MaxValue));
         }
     }
 
@@ -239,4 +291,6 @@ public sealed class SceneDrawer
             y += lineHeight;
         }
     }
+
+    private readonly record struct CaptionGroup(float Width, float Height, ButtonStyle Style);
 }

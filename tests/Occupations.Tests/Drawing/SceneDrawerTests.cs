@@ -55,6 +55,18 @@ public class SceneDrawerTests
     }
 
     [Fact]
+    public void Buttons_of_one_size_show_their_captions_at_one_size()
+    {
+        Draw();
+
+        var first = calls.Texts.Single(t => t.Text == "First");
+        var fourth = calls.Texts.Where(t => t.Text is not ("First" or "Who puts out fires?")).ToList();
+        Assert.NotEmpty(fourth);
+        Assert.All(fourth, line => Assert.Equal(first.Size, line.Size));
+        Assert.True(first.Size < 40, "the short caption is not shrunk with the long one");
+    }
+
+    [Fact]
     public void A_disabled_button_shows_its_picture_greyed_and_a_hidden_image_is_not_drawn()
     {
         Draw();
