@@ -38,7 +38,7 @@ public static class Theme
     private static readonly Backdrop Jobs = new(
         new(222, 240, 252), new(188, 222, 244), new(70, 140, 190),
         [new(new(1100, 1290), 660, new(176, 222, 226))],
-        [Bubble(80, 90, 70), Bubble(1210, 160, 54), Bubble(1180, 620, 90)]);
+        [Bubble(1210, 160, 54), Bubble(1180, 620, 90), Bubble(60, 560, 60)]);
 
     private static readonly Backdrop Story = new(
         new(255, 246, 226), new(250, 228, 194), new(206, 128, 58),
@@ -48,7 +48,7 @@ public static class Theme
     private static readonly Backdrop Quiz = new(
         new(228, 246, 230), new(196, 232, 202), new(66, 150, 96),
         [new(new(1000, 1300), 680, new(176, 222, 184))],
-        [Bubble(90, 620, 80), Bubble(1220, 90, 60), Bubble(60, 110, 44)]);
+        [Bubble(90, 620, 80), Bubble(1220, 90, 60), Bubble(1240, 400, 40)]);
 
     private static readonly Backdrop End = new(
         new(255, 238, 246), new(246, 212, 230), new(188, 92, 150),
