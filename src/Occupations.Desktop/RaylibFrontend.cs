@@ -165,10 +165,12 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         var keys = NavKeys.None;
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
-        // The queue keeps a press even when its release came within the same frame.
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        // The queue keeps a press even when its release came within the same frame; so a Shift
+        // pressed before Tab in the queue counts as held, however quickly both were let go.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            keys |= Map((KeyboardKey)key, shift);
+            shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            keys |= Map(key, shift);
         }
 
         // Held keys repeat only for moving the focus, never for pressing.
