@@ -1,19 +1,57 @@
+using System.Runtime.InteropServices;
+
 namespace Occupations.Desktop;
 
-/// <summary>Raylib crashes when it opens a window without a display, so the app checks first.</summary>
+/// <summary>
+/// Raylib crashes when it opens a window without a display (a missing DISPLAY, or one that names a
+/// server nobody runs), so the app asks the X server itself before opening one.
+/// </summary>
 internal static class DisplayCheck
 {
     public static bool HasDisplay(out string why)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-            || OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-        {
-            why = "";
+        why = "";
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             return true;
+
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+                return true;
+            why = "there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless with a script to run without one.";
+            return false;
         }
 
-        why = "there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless with a script to run without one.";
-        return false;
+        return CanReachX11(x11, out why);
     }
+
+    private static bool CanReachX11(string display, out string why)
+    {
+        why = "";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
+        {
+            why = "the X11 library (libX11.so.6) is not installed, so no window can be opened; use --headless with a script to run without one.";
+            return false;
+        }
+
+        // The library stays loaded: the window opens over it a moment later.
+        var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(library, "XOpenDisplay"));
+        var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(library, "XCloseDisplay"));
+        var connection = open(IntPtr.Zero);
+        if (connection == IntPtr.Zero)
+        {
+            why = $"the display {display} cannot be reached (is its X server running?); use --headless with a script to run without one.";
+            return false;
+        }
+
+        close(connection);
+        return true;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr XOpenDisplay(IntPtr name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XCloseDisplay(IntPtr display);
 }

@@ -40,13 +40,15 @@ public class RealAppTests
         Assert.Equal(0, state.Shared("CounterNO").GetInt32());
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_with_one()
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":271", "cannot be reached|libX11.so.6. is not installed")]
+    public void Without_a_display_the_program_says_so_and_exits_with_one(string? display, string reason)
     {
-        var (exit, _, stderr) = RunProgram([], "", environment: new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        var (exit, _, stderr) = RunProgram([], "", environment: new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(1, exit);
-        Assert.Contains("no display", stderr);
+        Assert.Matches(reason, stderr);
         Assert.Single(stderr.Trim().Split('\n'));
     }
 
