@@ -47,6 +47,7 @@ public sealed class AppRunner
 
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend);
         var drawer = new SceneDrawer();
+        var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError);
         while (!frontend.CloseRequested)
         {
@@ -69,6 +70,15 @@ public sealed class AppRunner
             catch (ScreenshotException failed)
             {
                 log.Write(LogLevel.Error, $"Could not save a screenshot to {screenshot}: {failed.Message}");
+            }
+            catch (Exception failure)
+            {
+                // A frame that cannot be drawn would fail the same way 60 times a second: say it once.
+                var text = failure.ToString();
+                if (drawFailures.Add(text))
+                {
+                    log.Write(LogLevel.Error, "Drawing the frame failed: " + text);
+                }
             }
         }
 

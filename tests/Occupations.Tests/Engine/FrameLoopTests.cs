@@ -1,3 +1,7 @@
+using Occupations.Engine.Drawing;
+using Occupations.Engine.Driving;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Engine;
@@ -31,6 +35,17 @@ public class FrameLoopTests
         Assert.Contains("at Occupations.Tests.Support.Thrower.Fail()", error);
         Assert.Equal("start:1 update:2", run.LastState.Text("Counter"));
         Assert.Equal("Menu", run.LastState.Scene());
+    }
+
+    [Fact]
+    public void A_frame_that_cannot_be_drawn_is_logged_once_and_the_app_goes_on()
+    {
+        var run = HeadlessApp.RunWith(new UndrawableFrontend(), Fixture, "Menu", "wait 1", "press Begin", "state");
+
+        var error = Assert.Single(run.Errors);
+        Assert.StartsWith("Drawing the frame failed: System.InvalidOperationException: the renderer broke on purpose", error);
+        Assert.Contains("at Occupations.Tests.Engine.FrameLoopTests.UndrawableFrontend.Render", error);
+        Assert.Contains("delayed step started after 61 per-frame steps", run.Logs);
     }
 
     [Fact]
@@ -98,5 +113,31 @@ public class FrameLoopTests
 
         Assert.Contains(run.Logs, l => l.StartsWith("delayed step started"));
         Assert.Equal("Other", run.LastState.Scene());
+    }
+
+    private sealed class UndrawableFrontend : IFrontend
+    {
+        private readonly HeadlessFrontend inner = new();
+
+        public bool IsHeadless => true;
+
+        public IAudioOutput Audio => inner.Audio;
+
+        public bool CloseRequested => false;
+
+        public double FrameSeconds => inner.FrameSeconds;
+
+        public FrameInput BeginFrame() => default;
+
+        public void Render(Action<IRenderer> draw, string? screenshotPath) =>
+            throw new InvalidOperationException("the renderer broke on purpose");
+
+        public void ToggleFullscreen()
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 }

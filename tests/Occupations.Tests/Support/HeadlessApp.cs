@@ -10,14 +10,17 @@ public static class HeadlessApp
     /// <summary>The app's component types and the small ones the tests bring.</summary>
     public static ComponentCatalog Catalog { get; } = new(typeof(AppState).Assembly, typeof(HeadlessApp).Assembly);
 
-    public static ScriptRun Run(string resources, string scene, params string[] script)
+    public static ScriptRun Run(string resources, string scene, params string[] script) =>
+        RunWith(new HeadlessFrontend(), resources, scene, script);
+
+    public static ScriptRun RunWith(IFrontend frontend, string resources, string scene, params string[] script)
     {
         SharedState.Reset();
         var options = new LaunchOptions { Headless = true, Resources = resources, Scene = scene, Seed = 7, Script = "-" };
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var exit = new AppRunner(options, Catalog, new AppState())
-            .Run(_ => new HeadlessFrontend(), new StringReader(string.Join('\n', script)), stdout, stderr);
+            .Run(_ => frontend, new StringReader(string.Join('\n', script)), stdout, stderr);
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         return new ScriptRun(stdout.ToString());
     }
