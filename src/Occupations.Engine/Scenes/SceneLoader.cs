@@ -58,10 +58,19 @@ public sealed class SceneLoader(ResourceStore resources, ComponentCatalog catalo
         }
     }
 
+    /// <summary>The reader's own words without the position it appends, which the message already gives.</summary>
     private static string FirstSentence(string message)
     {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        foreach (var tail in (ReadOnlySpan<string>)[" Path:", " LineNumber:"])
+        {
+            var cut = message.IndexOf(tail, StringComparison.Ordinal);
+            if (cut > 0)
+            {
+                message = message[..cut];
+            }
+        }
+
+        return message;
     }
 
     /// <summary>The work of loading one file, with the file's name for every message.</summary>

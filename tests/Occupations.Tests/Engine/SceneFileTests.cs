@@ -28,6 +28,7 @@ public class SceneFileTests
         var refused = Assert.Throws<SceneFileException>(() => loader.Load(scene));
 
         Assert.StartsWith(message, refused.Message);
+        Assert.DoesNotContain("LineNumber", refused.Message);
     }
 
     [Fact]
