@@ -9,18 +9,14 @@ namespace Occupations.Engine.Drawing;
 /// </summary>
 public interface IRenderer
 {
-    void FillRect(Rect area, Rgba color);
-
     void FillGradient(Rect area, Rgba top, Rgba bottom);
 
     void FillRoundedRect(Rect area, float radius, Rgba color);
 
-    void StrokeRoundedRect(Rect area, float radius, float thickness, Rgba color);
-
     void FillCircle(Vector2 center, float radius, Rgba color);
 
     /// <summary>Draws the picture fitted inside <paramref name="box"/>, keeping its proportions; nothing when its file is missing.</summary>
-    void DrawPicture(Picture picture, Rect box, Rgba tint, bool greyed);
+    void DrawPicture(Picture picture, Rect box, bool greyed);
 
     /// <summary>The width of one line of text at this size, in canvas pixels.</summary>
     float MeasureText(string text, float size, bool bold);
@@ -31,10 +27,4 @@ public interface IRenderer
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     public Rgba WithAlpha(byte alpha) => this with { A = alpha };
-
-    public Rgba Mix(Rgba other, float t) => new(
-        (byte)(R + (other.R - R) * t),
-        (byte)(G + (other.G - G) * t),
-        (byte)(B + (other.B - B) * t),
-        (byte)(A + (other.A - A) * t));
 }

@@ -26,8 +26,6 @@ public sealed class SceneDrawer
     private const float FocusGap = 7;
     private const float FocusThickness = 7;
 
-    private static readonly Rgba Untinted = new(255, 255, 255);
-
     private readonly Dictionary<SceneObject, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, TextBlock> naturalCaptions = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CaptionGroup, float> captionSizes = [];
@@ -107,7 +105,7 @@ public sealed class SceneDrawer
     {
         if (image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, image.Bounds.ScaledAboutCenter(image.Scale), Untinted, false);
+            renderer.DrawPicture(picture, image.Bounds.ScaledAboutCenter(image.Scale), false);
         }
     }
 
@@ -145,7 +143,7 @@ public sealed class SceneDrawer
         var rim = !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
         FillFramed(renderer, face, radius, rim, hovered || pressed ? 4 : 2, fill);
 
-        var content = face.Inset(round ? face.Width * 0.15f : 16);
+        var content = ContentBox(face, round);
         if (button.Caption is { Length: > 0 } caption)
         {
             var captionBox = CaptionBox(content);
@@ -158,7 +156,7 @@ public sealed class SceneDrawer
         var image = button.Image;
         if (image.Visible && image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), Untinted, !enabled);
+            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled);
         }
     }
 
@@ -179,6 +177,9 @@ public sealed class SceneDrawer
         var edge = area with { Y = area.Y + HoverLift, Height = area.Height - HoverLift };
         return (face, edge);
     }
+
+    /// <summary>Where a button's picture and caption go: inside its face, clear of the rounded corners.</summary>
+    private static Rect ContentBox(Rect face, bool round) => face.Inset(round ? face.Width * 0.15f : 16);
 
     private static Rect CaptionBox(Rect content)
     {
@@ -206,7 +207,7 @@ public sealed class SceneDrawer
 
             var round = button.Style == ButtonStyle.Round;
             var (face, _) = Geometry(button.Bounds, round, Lift);
-            var box = CaptionBox(face.Inset(round ? face.Width * 0.15f : 16));
+            var box = CaptionBox(ContentBox(face, round));
             var natural = CaptionSize(box);
             if (!naturalCaptions.TryGetValue(button, out var alone) || !alone.IsFor(caption, natural, box.Width, box.Height, true))
             {

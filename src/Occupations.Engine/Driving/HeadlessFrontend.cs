@@ -63,10 +63,6 @@ public sealed class RecordingRenderer : IRenderer
         Texts.Clear();
     }
 
-    public void FillRect(Rect area, Rgba color)
-    {
-    }
-
     public void FillGradient(Rect area, Rgba top, Rgba bottom)
     {
     }
@@ -75,15 +71,11 @@ public sealed class RecordingRenderer : IRenderer
     {
     }
 
-    public void StrokeRoundedRect(Rect area, float radius, float thickness, Rgba color)
-    {
-    }
-
     public void FillCircle(Vector2 center, float radius, Rgba color)
     {
     }
 
-    public void DrawPicture(Picture picture, Rect box, Rgba tint, bool greyed)
+    public void DrawPicture(Picture picture, Rect box, bool greyed)
     {
         if (picture.File is not null)
         {

@@ -148,21 +148,17 @@ public class SceneDrawerTests
             Fills.Clear();
         }
 
-        public void FillRect(Rect area, Rgba color) => Fills.Add((area, color));
-
         public void FillGradient(Rect area, Rgba top, Rgba bottom)
         {
         }
 
         public void FillRoundedRect(Rect area, float radius, Rgba color) => Fills.Add((area, color));
 
-        public void StrokeRoundedRect(Rect area, float radius, float thickness, Rgba color) => Fills.Add((area, color));
-
         public void FillCircle(Vector2 center, float radius, Rgba color)
         {
         }
 
-        public void DrawPicture(Picture picture, Rect box, Rgba tint, bool greyed) => Pictures.Add((picture.Name, box, greyed));
+        public void DrawPicture(Picture picture, Rect box, bool greyed) => Pictures.Add((picture.Name, box, greyed));
 
         public float MeasureText(string text, float size, bool bold)
         {
