@@ -8,19 +8,22 @@ namespace Occupations.Desktop;
 
 /// <summary>
 /// With OCCUPATIONS_FRAME_STATS=1 in the environment, wraps the window and writes to standard error,
-/// at the end of the run, how long the first frame took to appear after launch and how many managed
-/// bytes each whole frame allocated on this thread (input, the scene's steps, drawing). The first
-/// second is left out of the per-frame figures: it decodes pictures and warms up the JIT.
+/// at the end of the run, how long the first frame took to appear after launch, how often the window
+/// was redrawn (in all and in each second after launch, so that a bench can count the redraws of a
+/// stretch at rest) and how many managed bytes each whole frame allocated on this thread (input, the
+/// scene's steps, drawing). The first second is left out of the per-frame figures: it decodes
+/// pictures and warms up the JIT. tools/bench/desktop reads these lines.
 /// </summary>
 internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 {
     private const int WarmUpFrames = 60;
 
     private readonly long[] perFrame = new long[1 << 16];
+    private readonly DateTime[] redrawTimes = new DateTime[1 << 16];
     private int frames;
     private int recorded;
+    private int redraws;
     private long frameStart;
-    private double firstFrameMs = -1;
 
     public static bool Wanted => Environment.GetEnvironmentVariable("OCCUPATIONS_FRAME_STATS") == "1";
 
@@ -49,10 +52,12 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
         inner.Render(draw, screenshotPath);
-        if (firstFrameMs < 0)
+        if (redraws < redrawTimes.Length)
         {
-            firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            redrawTimes[redraws] = DateTime.UtcNow;
         }
+
+        redraws++;
     }
 
     public void ToggleFullscreen() => inner.ToggleFullscreen();
@@ -60,6 +65,7 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
     public void Dispose()
     {
         inner.Dispose();
+        ReportRedraws();
         var sorted = perFrame[..recorded];
         Array.Sort(sorted);
         long total = 0;
@@ -69,12 +75,39 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
         }
 
         var zero = Array.FindAll(sorted, b => b == 0).Length;
-        report.WriteLine($"frame stats: first frame shown {firstFrameMs:F0} ms after launch; {frames} frames");
         if (recorded > 0)
         {
             report.WriteLine(
                 $"frame stats: managed bytes allocated per frame over {recorded} frames after the first {WarmUpFrames}: "
                 + $"mean {(double)total / recorded:F1}, median {sorted[recorded / 2]}, max {sorted[^1]}, frames with none {zero}");
         }
+    }
+
+    /// <summary>The process's start time is read only here, so that reading it costs the first frame nothing.</summary>
+    private void ReportRedraws()
+    {
+        var launch = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        if (redraws == 0)
+        {
+            report.WriteLine($"frame stats: no frame was shown; {frames} frames");
+            return;
+        }
+
+        var first = redrawTimes[0];
+        report.WriteLine(
+            $"frame stats: first frame shown {(first - launch).TotalMilliseconds:F0} ms after launch, "
+            + $"at {new DateTimeOffset(first).ToUnixTimeMilliseconds()} ms Unix time; {frames} frames, {redraws} redraws");
+
+        var bySecond = new int[(int)(DateTime.UtcNow - launch).TotalSeconds + 1];
+        foreach (var time in redrawTimes.AsSpan(0, Math.Min(redraws, redrawTimes.Length)))
+        {
+            var second = (int)(time - launch).TotalSeconds;
+            if (second >= 0 && second < bySecond.Length)
+            {
+                bySecond[second]++;
+            }
+        }
+
+        report.WriteLine("frame stats: redraws in each second after launch: " + string.Join(' ', bySecond));
     }
 }
