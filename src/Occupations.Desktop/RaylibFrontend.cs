@@ -69,7 +69,10 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         var discImage = Task.Run(SmoothDisc.Rasterize);
         var soundDevice = Task.Run(RaylibAudio.OpenDevice);
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: every filled shape brings its own smooth edge (SmoothDisc), and under
+        // software GL a 4x multisampled window takes a tenth of a second longer to open, 44 MB more
+        // memory and about four times as long for every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)SceneDrawer.CanvasWidth, (int)SceneDrawer.CanvasHeight, "Occupations");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
