@@ -15,6 +15,11 @@ namespace Occupations.Desktop;
 /// scaled up by that ratio, and the em box is placed where that ascent and descent, shrunk to one em,
 /// would put it.
 /// </para>
+/// <para>
+/// The atlas starts with the glyphs of plain text, which is all the content uses and a quarter of
+/// the texture. The first text with another Latin letter (an accent, a typed quote) rebuilds it
+/// with every glyph of Latin-1 and Latin Extended-A, once, so that no such letter falls back to '?'.
+/// </para>
 /// </summary>
 internal sealed unsafe class CanvasFont : IDisposable
 {
@@ -23,97 +28,102 @@ internal sealed unsafe class CanvasFont : IDisposable
 
     private const int DirectTableEnd = 0x180;
 
+    /// <summary>Printable ASCII: every letter of the content, in an atlas of 1024x1024.</summary>
+    private static readonly int[] PlainCodepoints = [.. Enumerable.Range(0x20, 0x7F - 0x20)];
+
     /// <summary>
     /// Every glyph of Latin-1 and Latin Extended-A, and the punctuation that typed text brings
-    /// (curly quotes, dashes, ellipsis), so that no letter of the content falls back to '?'.
+    /// (curly quotes, dashes, ellipsis), in an atlas of 2048x2048.
     /// </summary>
-    private static readonly int[] Codepoints = MakeCodepoints();
+    private static readonly int[] LatinCodepoints =
+    [
+        .. PlainCodepoints,
+        .. Enumerable.Range(0xA0, 0x180 - 0xA0),
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026,
+    ];
 
-    private readonly Metrics metrics;
     private readonly int[] direct = new int[DirectTableEnd];
     private readonly Dictionary<int, int> others = [];
-    private readonly int fallback;
     private readonly bool owned;
-    private readonly Texture2D texture;
+    private readonly string? file;
+    private readonly ILogSink? log;
+    private Metrics metrics;
+    private Texture2D texture;
+    private int fallback;
+    private bool complete;
 
-    private CanvasFont(Metrics metrics, Texture2D texture, bool owned)
+    private CanvasFont(Metrics metrics, Texture2D texture, bool owned, string? file = null, ILogSink? log = null)
     {
         this.metrics = metrics;
         this.texture = texture;
         this.owned = owned;
-        Array.Fill(direct, -1);
-        for (var i = 0; i < metrics.Codepoints.Length; i++)
-        {
-            var codepoint = metrics.Codepoints[i];
-            if (codepoint is >= 0 and < DirectTableEnd)
-            {
-                direct[codepoint] = i;
-            }
-            else
-            {
-                others.TryAdd(codepoint, i);
-            }
-        }
-
-        fallback = Lookup('?') is var question and >= 0 ? question : 0;
+        this.file = file;
+        this.log = log;
+        complete = file is null;
+        Index();
     }
 
     /// <summary>
-    /// The atlas of the first of <paramref name="files"/> that can be read, with its mip levels, or
-    /// null. Needs no window, so it runs while the window is being opened.
+    /// The plain-text atlas of the first of <paramref name="files"/> that can be read, with its mip
+    /// levels, or null. Needs no window, so it runs while the window is being opened.
     /// </summary>
     public static Atlas? Rasterize(IReadOnlyList<string> files)
     {
         foreach (var file in files)
         {
-            if (!File.Exists(file))
+            if (Rasterize(file, PlainCodepoints) is { } atlas)
             {
-                continue;
+                return atlas;
             }
-
-            byte[] data;
-            try
-            {
-                data = File.ReadAllBytes(file);
-            }
-            catch (IOException)
-            {
-                continue;
-            }
-            catch (UnauthorizedAccessException)
-            {
-                continue;
-            }
-
-            GlyphInfo* glyphs;
-            fixed (byte* bytes = data)
-            fixed (int* codepoints = Codepoints)
-            {
-                glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, codepoints, Codepoints.Length, FontType.Default);
-            }
-
-            if (glyphs == null)
-            {
-                continue;
-            }
-
-            const int padding = 4;
-            Rectangle* recs = null;
-            var image = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, padding, 0);
-            var (emScale, ascentShare) = VerticalMetrics(data);
-            var metrics = Metrics.Read(glyphs, recs, Codepoints.Length, padding, AtlasSize, emScale, ascentShare);
-            Raylib.UnloadFontData(glyphs, Codepoints.Length);
-            Raylib.MemFree(recs);
-            if (image.Data == null)
-            {
-                continue;
-            }
-
-            Mipmaps.Build(ref image, premultiply: false);
-            return new Atlas(file, image, metrics);
         }
 
         return null;
+    }
+
+    /// <summary>The atlas of <paramref name="codepoints"/> in <paramref name="file"/>, with its mip levels; null when the file cannot be read.</summary>
+    private static Atlas? Rasterize(string file, int[] codepoints)
+    {
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        GlyphInfo* glyphs;
+        fixed (byte* bytes = data)
+        fixed (int* wanted = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(bytes, data.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        const int padding = 4;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
+        var (emScale, ascentShare) = VerticalMetrics(data);
+        var metrics = Metrics.Read(glyphs, recs, codepoints.Length, padding, AtlasSize, emScale, ascentShare);
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
+        Raylib.MemFree(recs);
+        if (image.Data == null)
+        {
+            return null;
+        }
+
+        Mipmaps.Build(ref image, premultiply: false);
+        return new Atlas(file, image, metrics);
     }
 
     /// <summary>
@@ -134,7 +144,7 @@ internal sealed unsafe class CanvasFont : IDisposable
                     log.Write(LogLevel.Error, $"The font {wanted} {why}; text is drawn in {atlas.File} instead.");
                 }
 
-                return new CanvasFont(atlas.Metrics, texture, owned: true);
+                return new CanvasFont(atlas.Metrics, texture, owned: true, atlas.File, log);
             }
 
             why = "could not be made into a texture";
@@ -148,11 +158,12 @@ internal sealed unsafe class CanvasFont : IDisposable
     /// <summary>The width of one line at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, float size)
     {
-        var advances = metrics.Advances;
         var width = 0f;
         for (var i = 0; i < text.Length; i++)
         {
-            width += advances[GlyphAt(text, ref i)];
+            // The glyph first: finding it may swap in the larger atlas and its tables.
+            var glyph = GlyphAt(text, ref i);
+            width += metrics.Advances[glyph];
         }
 
         return width * size * metrics.EmScale / metrics.BaseSize;
@@ -187,6 +198,27 @@ internal sealed unsafe class CanvasFont : IDisposable
         }
     }
 
+    /// <summary>Fills the tables that find a glyph by its codepoint.</summary>
+    private void Index()
+    {
+        Array.Fill(direct, -1);
+        others.Clear();
+        for (var i = 0; i < metrics.Codepoints.Length; i++)
+        {
+            var codepoint = metrics.Codepoints[i];
+            if (codepoint is >= 0 and < DirectTableEnd)
+            {
+                direct[codepoint] = i;
+            }
+            else
+            {
+                others.TryAdd(codepoint, i);
+            }
+        }
+
+        fallback = Lookup('?') is var question and >= 0 ? question : 0;
+    }
+
     /// <summary>The glyph of the character at <paramref name="i"/>; steps over the second half of a surrogate pair.</summary>
     private int GlyphAt(string text, ref int i)
     {
@@ -198,7 +230,39 @@ internal sealed unsafe class CanvasFont : IDisposable
         }
 
         var glyph = Lookup(codepoint);
+        if (glyph < 0 && !complete && Array.IndexOf(LatinCodepoints, codepoint) >= 0)
+        {
+            Complete();
+            glyph = Lookup(codepoint);
+        }
+
         return glyph >= 0 ? glyph : fallback;
+    }
+
+    /// <summary>Swaps the plain-text atlas for one with every Latin glyph; tried once.</summary>
+    private void Complete()
+    {
+        complete = true;
+        if (Rasterize(file!, LatinCodepoints) is not { } atlas)
+        {
+            log?.Write(LogLevel.Error, $"The font {file} could not be read again for its accented letters; they are drawn as '?'.");
+            return;
+        }
+
+        var larger = Mipmaps.Upload(atlas.Image);
+        Raylib.UnloadImage(atlas.Image);
+        if (larger.Id == 0)
+        {
+            log?.Write(LogLevel.Error, $"The accented letters of {file} could not be made into a texture; they are drawn as '?'.");
+            return;
+        }
+
+        // Glyphs already queued in this frame still point at the old texture: draw them first.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(texture);
+        texture = larger;
+        metrics = atlas.Metrics;
+        Index();
     }
 
     private int Lookup(int codepoint)
@@ -250,23 +314,6 @@ internal sealed unsafe class CanvasFont : IDisposable
         var descent = (short)U16(font, hhea + 6);
         var height = ascent - descent;
         return unitsPerEm > 0 && height > 0 && ascent > 0 ? ((float)height / unitsPerEm, (float)ascent / height) : (1, 0.8f);
-    }
-
-    private static int[] MakeCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 0x20; c <= 0x7E; c++)
-        {
-            list.Add(c);
-        }
-
-        for (var c = 0xA0; c <= 0x17F; c++)
-        {
-            list.Add(c);
-        }
-
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026]);
-        return list.ToArray();
     }
 
     /// <summary>A rasterized face before it is a texture.</summary>
