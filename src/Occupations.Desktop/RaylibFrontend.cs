@@ -55,6 +55,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     public RaylibFrontend(ILogSink log, string resourcesRoot)
     {
         this.log = log;
+        NativeHeap.KeepLargeBuffersReturnable();
 
         // Raylib writes its own notes to standard output, which a script run keeps for JSON lines;
         // what matters of them (a font, a picture or the sound device failing) is checked and logged here.
