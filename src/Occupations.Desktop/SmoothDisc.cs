@@ -40,6 +40,8 @@ internal sealed unsafe class SmoothDisc : IDisposable
             }
         }
 
+        // White with coverage as alpha needs only two bytes a pixel, as in the fonts' atlases.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         Mipmaps.Build(ref image, premultiply: false);
         return image;
     }
