@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Occupations.Engine.Drawing;
@@ -10,12 +11,22 @@ namespace Occupations.Desktop;
 
 /// <summary>
 /// The desktop window through Raylib: a resizable window with the 1280x720 canvas letterboxed into
-/// it, mouse, touch and keys mapped onto the canvas, 60 frames a second, F11 for fullscreen.
+/// it, mouse, touch and keys mapped onto the canvas, F11 for fullscreen. Frames run 60 times a
+/// second; between them the thread sleeps, and a frame is drawn only when it would look different,
+/// so a window at rest costs almost nothing.
 /// </summary>
 internal sealed unsafe class RaylibFrontend : IFrontend
 {
     /// <summary>A stall (a window drag, a slow first decode) is counted as at most this long, so the clock does not jump.</summary>
     private const double LongestFrame = 0.1;
+
+    private const double StepSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// Frames during which the window library may still learn where the pointer is: it starts with
+    /// the pointer at the window's centre, whether or not it is there.
+    /// </summary>
+    private const int PointerSettleFrames = 10;
 
     private static readonly string[] FallbackFonts =
     [
@@ -50,7 +61,17 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly RaylibAudio audio;
     private readonly RaylibRenderer renderer;
     private readonly SmoothDisc disc;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
     private CanvasFit fit;
+    private double nextFrameAt;
+    private double frameStartedAt;
+    private bool inputPolled;
+    private bool drawnOnce;
+    private bool wasFocused;
+    private bool wasMinimized;
+    private int pointerFrames;
+    private Vector2 pointerAtStart;
+    private bool pointerMoved;
 
     public RaylibFrontend(ILogSink log, string resourcesRoot)
     {
@@ -69,11 +90,12 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         var discImage = Task.Run(SmoothDisc.Rasterize);
         var soundDevice = Task.Run(RaylibAudio.OpenDevice);
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow((int)SceneDrawer.CanvasWidth, (int)SceneDrawer.CanvasHeight, "Occupations");
+        // No multisampling: the shapes have smooth edges of their own, and under a software renderer
+        // 4x multisampling makes every frame about four times as costly.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow((int)Canvas.Width, (int)Canvas.Height, "Occupations");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
 
         regular = CanvasFont.Create(regularAtlas.Result, regularFiles[0], log);
         bold = CanvasFont.Create(boldAtlas.Result, boldFiles[0], log);
@@ -92,10 +114,37 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
     public double FrameSeconds { get; private set; }
 
+    public bool WindowChanged { get; private set; }
+
+    /// <summary>
+    /// Sleeps until the next frame is due, then reads the input that came meanwhile. Drawing a frame
+    /// reads the input for the next one as it shows the frame; otherwise it is read here.
+    /// </summary>
     public FrameInput BeginFrame()
     {
-        FrameSeconds = Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrame);
+        var wait = nextFrameAt - clock.Elapsed.TotalSeconds;
+        if (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+
+        if (!inputPolled)
+        {
+            Raylib.PollInputEvents();
+        }
+
+        inputPolled = false;
+        var now = clock.Elapsed.TotalSeconds;
+        FrameSeconds = Math.Clamp(now - frameStartedAt, 0, LongestFrame);
+        frameStartedAt = now;
+        nextFrameAt = Math.Max(nextFrameAt + StepSeconds, now);
+
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        WindowChanged = !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
+        wasFocused = focused;
+        wasMinimized = minimized;
 
         var input = default(FrameInput);
         var touching = Raylib.GetTouchPointCount() > 0;
@@ -103,12 +152,12 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         {
             input.Pointer = fit.ToCanvas(Raylib.GetTouchPosition(0));
         }
-        else if (Raylib.IsCursorOnScreen())
+        else if (Raylib.IsCursorOnScreen() && PointerGiven(Raylib.GetMousePosition()))
         {
             input.Pointer = fit.ToCanvas(Raylib.GetMousePosition());
         }
 
-        input.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerDown = touching || (pointerMoved && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.Pressed = ReadKeys();
         return input;
     }
@@ -141,6 +190,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         finally
         {
             Raylib.EndDrawing();
+            inputPolled = true;
+            drawnOnce = true;
         }
     }
 
@@ -158,6 +209,28 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         regular.Dispose();
         bold.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// Whether the mouse position is one the user gave: the window library starts with the pointer at
+    /// the centre, so until the pointer moves after the window has settled, it hovers and presses
+    /// nothing.
+    /// </summary>
+    private bool PointerGiven(Vector2 mouse)
+    {
+        if (pointerMoved)
+        {
+            return true;
+        }
+
+        if (pointerFrames++ < PointerSettleFrames)
+        {
+            pointerAtStart = mouse;
+            return false;
+        }
+
+        pointerMoved = mouse != pointerAtStart;
+        return pointerMoved;
     }
 
     private NavKeys ReadKeys()

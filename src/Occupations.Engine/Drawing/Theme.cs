@@ -57,14 +57,22 @@ public static class Theme
 
     public static Rgba Color(string name) => Named.GetValueOrDefault(name, Ink);
 
-    public static Backdrop Background(string kind) => kind switch
+    private static readonly Dictionary<string, Backdrop> Backdrops = new(StringComparer.Ordinal)
     {
-        "jobs" => Jobs,
-        "story" => Story,
-        "quiz" => Quiz,
-        "end" => End,
-        _ => Menu,
+        ["menu"] = Menu,
+        ["jobs"] = Jobs,
+        ["story"] = Story,
+        ["quiz"] = Quiz,
+        ["end"] = End,
     };
+
+    /// <summary>The kinds of background a scene file may name.</summary>
+    public static IEnumerable<string> BackgroundNames => Backdrops.Keys;
+
+    public static bool HasBackground(string kind) => Backdrops.ContainsKey(kind);
+
+    /// <summary>The backdrop of a kind of scene; the menu's for a kind there is none of.</summary>
+    public static Backdrop Background(string kind) => Backdrops.GetValueOrDefault(kind, Menu);
 
     private static Blob[] Cloud(float x, float y, float size) =>
     [

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
 
@@ -10,7 +11,7 @@ namespace Occupations.Engine.Driving;
 /// input path as a real mouse (a press on one frame, the release on the next), waits run frames of
 /// 1/60 s. A command that cannot be carried out prints an error line and the run goes on.
 /// </summary>
-public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend)
+public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
 {
     private readonly Queue<FrameInput> injected = new();
     private int framesLeft;
@@ -84,7 +85,7 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
                     Set(rest);
                     break;
                 case "state":
-                    output.WriteLine(writer => StateDump.Write(writer, runtime, app));
+                    output.WriteLine(writer => StateDump.Write(writer, runtime, app, drawer.FramesDrawn));
                     break;
                 case "screenshot":
                     screenshot = rest.Length > 0 ? rest : throw new ArgumentException("screenshot takes a file name");

@@ -15,13 +15,17 @@ public sealed class Button : SceneObject
     /// <summary>The image the button carries; its picture is what the button shows.</summary>
     public Image Image { get; }
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+    private string? caption;
+    private ButtonStyle style = ButtonStyle.Card;
+
+    public bool Enabled { get => enabled; set => Change(ref enabled, value); }
 
     /// <summary>A caption drawn under the picture, or none.</summary>
-    public string? Caption { get; set; }
+    public string? Caption { get => caption; set => Change(ref caption, value); }
 
     /// <summary>The look of the button: a picture card, or a plain round icon button.</summary>
-    public ButtonStyle Style { get; set; } = ButtonStyle.Card;
+    public ButtonStyle Style { get => style; set => Change(ref style, value); }
 
     public ButtonBinding? Binding { get; internal set; }
 

@@ -21,7 +21,10 @@ public sealed class InputRouter
     /// <summary>The focus ring is shown once the keyboard is used, and hidden again by the pointer.</summary>
     public bool FocusVisible { get; private set; }
 
-    public bool IsPressed(Button button) => ReferenceEquals(armed, button) && ReferenceEquals(Hovered, button) && wasDown;
+    /// <summary>The button held down under the pointer, shown pushed in; none while the pointer is off it.</summary>
+    public Button? Pressed => wasDown && ReferenceEquals(armed, Hovered) ? armed : null;
+
+    public bool IsPressed(Button button) => ReferenceEquals(Pressed, button);
 
     internal void Reset()
     {

@@ -92,6 +92,9 @@ internal sealed class SlotFamily
 
     public Type ItemType { get; }
 
+    /// <summary>The family's slots on <paramref name="component"/>.</summary>
+    public ISlotFamily SlotsOf(Component component) => (ISlotFamily)Field.GetValue(component)!;
+
     /// <summary>The slot number that a single field name such as "sprite12M" names, or 0.</summary>
     public int NumberOf(string fieldName)
     {

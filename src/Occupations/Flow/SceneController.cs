@@ -28,6 +28,9 @@ public class SceneController : Component
     /// <summary>The scene history, oldest first.</summary>
     internal static IReadOnlyList<string> History => sceneList;
 
+    /// <summary>Forgets every visit, as a fresh start of the app has none; for tests that run one app after another.</summary>
+    internal static void ClearHistory() => sceneList.Clear();
+
     /// <summary>The right answers given in this scene's quiz round.</summary>
     internal int CorrectAnswers => correctAnswer;
 

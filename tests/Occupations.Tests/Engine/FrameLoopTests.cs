@@ -127,6 +127,8 @@ public class FrameLoopTests
 
         public double FrameSeconds => inner.FrameSeconds;
 
+        public bool WindowChanged => true;
+
         public FrameInput BeginFrame() => default;
 
         public void Render(Action<IRenderer> draw, string? screenshotPath) =>
