@@ -32,6 +32,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; it does not need the window, so it can run while the window opens.</summary>
     public static bool OpenDevice()
     {
+        QuietAlsa.Install();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
     }

@@ -69,9 +69,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private bool drawnOnce;
     private bool wasFocused;
     private bool wasMinimized;
-    private int pointerFrames;
-    private Vector2 pointerAtStart;
-    private bool pointerMoved;
+    private readonly PointerWatch pointer = new(PointerSettleFrames);
 
     public RaylibFrontend(ILogSink log, string resourcesRoot)
     {
@@ -152,12 +150,12 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         {
             input.Pointer = fit.ToCanvas(Raylib.GetTouchPosition(0));
         }
-        else if (Raylib.IsCursorOnScreen() && PointerGiven(Raylib.GetMousePosition()))
+        else if (pointer.Given(Raylib.GetMousePosition()) && Raylib.IsCursorOnScreen())
         {
             input.Pointer = fit.ToCanvas(Raylib.GetMousePosition());
         }
 
-        input.PointerDown = touching || (pointerMoved && Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.Pressed = ReadKeys();
         return input;
     }
@@ -167,9 +165,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(new Color(Theme.Letterbox.R, Theme.Letterbox.G, Theme.Letterbox.B, (byte)255));
-            var window = fit.Window;
-            Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)window.Width, (int)window.Height);
+            Raylib.ClearBackground(Color.Black);
+            renderer.Visible = fit.WindowInCanvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginMode2D(new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0, fit.Scale));
             try
             {
@@ -179,7 +176,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             {
                 renderer.Finish();
                 Raylib.EndMode2D();
-                Raylib.EndScissorMode();
             }
 
             if (screenshotPath is not null)
@@ -209,28 +205,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         regular.Dispose();
         bold.Dispose();
         Raylib.CloseWindow();
-    }
-
-    /// <summary>
-    /// Whether the mouse position is one the user gave: the window library starts with the pointer at
-    /// the centre, so until the pointer moves after the window has settled, it hovers and presses
-    /// nothing.
-    /// </summary>
-    private bool PointerGiven(Vector2 mouse)
-    {
-        if (pointerMoved)
-        {
-            return true;
-        }
-
-        if (pointerFrames++ < PointerSettleFrames)
-        {
-            pointerAtStart = mouse;
-            return false;
-        }
-
-        pointerMoved = mouse != pointerAtStart;
-        return pointerMoved;
     }
 
     private NavKeys ReadKeys()

@@ -19,6 +19,10 @@ public readonly record struct CanvasFit(float Scale, float OffsetX, float Offset
         return new CanvasFit(scale, (width - pixelWidth) / 2, (height - pixelHeight) / 2, pixelWidth, pixelHeight);
     }
 
+    /// <summary>The whole window in canvas pixels: the canvas and the bars beside it.</summary>
+    public Rect WindowInCanvas(int windowWidth, int windowHeight) =>
+        new(-OffsetX / Scale, -OffsetY / Scale, Math.Max(1, windowWidth) / Scale, Math.Max(1, windowHeight) / Scale);
+
     /// <summary>The canvas in window pixels.</summary>
     public Rect Window => new(OffsetX, OffsetY, PixelWidth, PixelHeight);
 

@@ -103,7 +103,8 @@ public sealed class SceneDrawer
 
     private static void DrawBackdrop(IRenderer renderer, Theme.Backdrop backdrop)
     {
-        renderer.FillGradient(Canvas.Bounds, backdrop.Top, backdrop.Bottom);
+        // The backdrop goes on into the bars beside the canvas, so that a window of any shape looks whole.
+        renderer.FillGradient(renderer.Visible, backdrop.Top, backdrop.Bottom);
         var shapes = backdrop.Shapes;
         for (var i = 0; i < shapes.Length; i++)
         {

@@ -17,7 +17,6 @@ public static class Theme
     public static readonly Rgba Disabled = new(222, 222, 224);
     public static readonly Rgba DisabledEdge = new(196, 196, 200);
     public static readonly Rgba DisabledInk = new(150, 150, 156);
-    public static readonly Rgba Letterbox = new(28, 32, 46);
 
     private static readonly Dictionary<string, Rgba> Named = new(StringComparer.Ordinal)
     {

@@ -63,6 +63,8 @@ public sealed class RecordingAudio : IAudioOutput
 /// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
+    public Rect Visible => Canvas.Bounds;
+
     public List<string> Pictures { get; } = [];
 
     public List<string> Texts { get; } = [];

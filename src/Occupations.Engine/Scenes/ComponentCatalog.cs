@@ -56,6 +56,7 @@ public sealed class ComponentType
             }
         }
 
+        OnePerScene = type.GetCustomAttribute<OnePerSceneAttribute>() is not null;
         HasUpdate = type.GetMethod("Update", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 
@@ -70,6 +71,8 @@ public sealed class ComponentType
     internal List<MethodInfo> Operations { get; } = [];
 
     internal bool HasUpdate { get; }
+
+    internal bool OnePerScene { get; }
 }
 
 /// <summary>A <see cref="Slots{T}"/> field and the field names it answers to.</summary>

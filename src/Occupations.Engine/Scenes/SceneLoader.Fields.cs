@@ -19,6 +19,11 @@ public sealed partial class SceneLoader
                 throw Fail(place, $"unknown component type '{typeName}'");
             }
 
+            if (type.OnePerScene && scene.ComponentList.Any(c => c.GetType() == type.Type))
+            {
+                throw Fail(place, $"a scene holds at most one {typeName}");
+            }
+
             var name = OptionalString(item, "name", place) ?? typeName;
             place = $"{place} ({name})";
             Component component;

@@ -7,8 +7,10 @@ namespace Occupations.Flow;
 /// <summary>
 /// Moves the app from screen to screen and keeps the scene history. A story ("Story0" to "Story6")
 /// is recorded once, as "Story0", when it is entered from a job picture, so that Back from any of its
-/// pages leads out of the story in one step.
+/// pages leads out of the story in one step. Back relies on one history entry for each visit, so a
+/// scene holds at most one controller.
 /// </summary>
+[OnePerScene]
 public class SceneController : Component
 {
     private static readonly List<string> sceneList = [];

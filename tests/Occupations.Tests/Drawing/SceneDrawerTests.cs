@@ -119,6 +119,30 @@ public class SceneDrawerTests
         Assert.Equal(disabledAtRest, calls.Fills.Where(f => Inside(f.Area, scene.Find("Second")!.Bounds)).ToList());
     }
 
+    [Fact]
+    public void In_a_window_wider_than_the_canvas_the_backdrop_goes_on_into_the_bars()
+    {
+        calls.Visible = new Rect(-200, 0, 1680, 720);
+        Draw();
+
+        Assert.Equal([calls.Visible], calls.Gradients);
+    }
+
+    [Fact]
+    public void Page_dots_fill_the_current_page_and_stay_in_their_box()
+    {
+        var withDots = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Dots");
+        calls.Clear();
+        drawer.Draw(calls, withDots, input, null);
+
+        var drawn = calls.Circles.Where(c => Inside(new Rect(c.Center.X - c.Radius, c.Center.Y - c.Radius, 2 * c.Radius, 2 * c.Radius), withDots.Find("Pages")!.Bounds)).ToList();
+        var largest = drawn.Max(c => c.Radius);
+        var big = drawn.Where(c => c.Radius == largest).ToList();
+        Assert.Single(big);
+        Assert.Equal(7, drawn.Select(c => c.Center.X).Distinct().Count());
+        Assert.Equal(drawn.Select(c => c.Center.X).Distinct().Order().ElementAt(2), big[0].Center.X);
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom;
 
@@ -131,6 +155,10 @@ public class SceneDrawerTests
     private sealed class Calls : IRenderer
     {
         private readonly RecordingRenderer measure = new();
+
+        public Rect Visible { get; set; } = Canvas.Bounds;
+
+        public List<Rect> Gradients { get; } = [];
 
         public int Measured { get; private set; }
 
@@ -146,17 +174,17 @@ public class SceneDrawerTests
             Texts.Clear();
             Pictures.Clear();
             Fills.Clear();
+            Gradients.Clear();
+            Circles.Clear();
         }
 
-        public void FillGradient(Rect area, Rgba top, Rgba bottom)
-        {
-        }
+        public void FillGradient(Rect area, Rgba top, Rgba bottom) => Gradients.Add(area);
 
         public void FillRoundedRect(Rect area, float radius, Rgba color) => Fills.Add((area, color));
 
-        public void FillCircle(Vector2 center, float radius, Rgba color)
-        {
-        }
+        public List<(Vector2 Center, float Radius)> Circles { get; } = [];
+
+        public void FillCircle(Vector2 center, float radius, Rgba color) => Circles.Add((center, radius));
 
         public void DrawPicture(Picture picture, Rect box, bool greyed) => Pictures.Add((picture.Name, box, greyed));
 
