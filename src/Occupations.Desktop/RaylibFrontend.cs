@@ -214,10 +214,17 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
         // The queue keeps a press even when its release came within the same frame; so a Shift
         // pressed before Tab in the queue counts as held, however quickly both were let go.
+        var fullscreen = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            fullscreen |= key == KeyboardKey.F11;
             keys |= Map(key, shift);
+        }
+
+        if (fullscreen)
+        {
+            ToggleFullscreen();
         }
 
         // Held keys repeat only for moving the focus, never for pressing.
@@ -235,13 +242,10 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private static readonly KeyboardKey[] RepeatingKeys =
         [KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
-    private NavKeys Map(KeyboardKey key, bool shift)
+    private static NavKeys Map(KeyboardKey key, bool shift)
     {
         switch (key)
         {
-            case KeyboardKey.F11:
-                ToggleFullscreen();
-                return NavKeys.None;
             case KeyboardKey.Tab:
                 return shift ? NavKeys.ShiftTab : NavKeys.Tab;
             case KeyboardKey.Left:
