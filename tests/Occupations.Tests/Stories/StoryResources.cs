@@ -4,8 +4,9 @@ namespace Occupations.Tests.Stories;
 
 /// <summary>
 /// Resource folders for the story fixtures: the fixture scenes, the app's real pictures and one
-/// occupation text table (the real one, a fixture table or none), joined by links under the test
-/// binaries so that every case reads the same scenes.
+/// occupation text table (the real one, a fixture table or none), copied together under the test
+/// binaries so that every case reads the same scenes. Copies, not links: the resource store refuses a
+/// link that leads out of its folder.
 /// </summary>
 public static class StoryResources
 {
@@ -35,19 +36,28 @@ public static class StoryResources
         root = Path.Combine(AppContext.BaseDirectory, "story-resources", name);
         if (Directory.Exists(root))
         {
-            Directory.Delete(root, recursive: true); // removes the links, never what they point to
+            Directory.Delete(root, recursive: true);
         }
 
-        Directory.CreateDirectory(root);
-        Directory.CreateSymbolicLink(Path.Combine(root, "Scenes"), Path.Combine(Fixture, "Scenes"));
-        Directory.CreateSymbolicLink(Path.Combine(root, "Pictures"), Path.Combine(RepoPaths.Resources, "Pictures"));
+        CopyFolder(Path.Combine(Fixture, "Scenes"), Path.Combine(root, "Scenes"));
+        CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
         if (table is not null)
         {
             Directory.CreateDirectory(Path.Combine(root, "Text"));
-            File.CreateSymbolicLink(Path.Combine(root, "Text", "zanimanja_tekst.txt"), table);
+            File.Copy(table, Path.Combine(root, "Text", "zanimanja_tekst.txt"));
         }
 
         Made.Add(name, root);
         return root;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
     }
 }
