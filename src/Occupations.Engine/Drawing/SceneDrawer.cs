@@ -128,18 +128,20 @@ public sealed class SceneDrawer
 
     /// <summary>
     /// A button is a card (or a disc) standing on a coloured edge: hovering lifts it and warms it,
-    /// pressing pushes it down onto its edge, a disabled one lies flat and grey.
+    /// pressing pushes it down onto its edge, a disabled one lies flat and grey. A button that
+    /// nothing presses (it has no binding) lies flat in its own colours, a frame for its picture.
     /// </summary>
     private void DrawButton(IRenderer renderer, Button button, InputRouter input, Rgba accent)
     {
         var bounds = button.Bounds;
         var enabled = button.Enabled;
-        var pressed = enabled && input.IsPressed(button);
-        var hovered = enabled && !pressed && ReferenceEquals(input.Hovered, button);
-        var focused = enabled && input.FocusVisible && ReferenceEquals(input.Focused, button);
+        var raised = enabled && button.Binding is not null;
+        var pressed = raised && input.IsPressed(button);
+        var hovered = raised && !pressed && ReferenceEquals(input.Hovered, button);
+        var focused = raised && input.FocusVisible && ReferenceEquals(input.Focused, button);
         var round = button.Style == ButtonStyle.Round;
 
-        var lift = !enabled ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
+        var lift = !raised ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
         var (face, edge) = Geometry(bounds, round, lift);
         var radius = round ? face.Width / 2 : MathF.Min(CardRadius, MathF.Min(face.Width, face.Height) / 2);
 
@@ -150,10 +152,14 @@ public sealed class SceneDrawer
             FillFramed(renderer, whole.Inset(-FocusGap - FocusThickness), radius + FocusGap + FocusThickness, Theme.Focus, FocusThickness, Theme.White);
         }
 
-        if (enabled)
+        if (raised)
         {
             DrawSoftShadow(renderer, edge, radius, pressed ? 2 : 4);
             renderer.FillRoundedRect(edge, radius, accent);
+        }
+        else if (enabled)
+        {
+            DrawSoftShadow(renderer, face, radius, 4);
         }
 
         var fill = !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;

@@ -1,7 +1,10 @@
+using Occupations.Engine.Runtime;
+
 namespace Occupations.Engine.Platform;
 
 /// <summary>
-/// A button that carries an image. A disabled or hidden button ignores every kind of press.
+/// A button that carries an image. A disabled or hidden button ignores every kind of press; a button
+/// bound to no operation is only a frame for its picture, which nothing presses or focuses.
 /// </summary>
 public sealed class Button : SceneObject
 {
@@ -29,7 +32,13 @@ public sealed class Button : SceneObject
 
     public ButtonBinding? Binding { get; internal set; }
 
-    public bool AcceptsPress => Enabled && Visible;
+    /// <summary>
+    /// Left or Right for a page button: while the focus is on a page button, that arrow key presses
+    /// this one instead of moving the focus. None for every other button.
+    /// </summary>
+    public NavKeys ArrowKey { get; internal set; }
+
+    public bool AcceptsPress => Enabled && Visible && Binding is not null;
 }
 
 public enum ButtonStyle

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Scenes;
 
@@ -54,7 +55,7 @@ public sealed partial class SceneLoader
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "picture", "caption", "style", "enabled", "binding");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "picture", "caption", "style", "enabled", "binding", "key");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -67,6 +68,14 @@ public sealed partial class SceneLoader
             {
                 button.Enabled = Bool(enabled, place + " enabled");
             }
+
+            button.ArrowKey = OptionalString(item, "key", place) switch
+            {
+                null => NavKeys.None,
+                "LEFT" => NavKeys.Left,
+                "RIGHT" => NavKeys.Right,
+                var other => throw Fail(place + " key", $"unknown key '{other}' (LEFT or RIGHT, for page buttons)"),
+            };
 
             if (item.TryGetProperty("binding", out var binding))
             {

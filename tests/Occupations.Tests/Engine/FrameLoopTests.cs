@@ -146,6 +146,24 @@ public class FrameLoopTests
         Assert.Equal("Other", run.LastState.Scene());
     }
 
+    [Fact]
+    public void A_button_bound_to_nothing_is_never_focused_or_pressed()
+    {
+        var run = HeadlessApp.Run(Fixture, "Pages", "press Picture", "key TAB", "key ENTER", "frames 1");
+
+        Assert.Equal(["turned left"], run.Logs.Where(l => l.StartsWith("turned", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void With_the_focus_on_a_page_button_the_arrow_keys_turn_the_pages_and_elsewhere_they_move_the_focus()
+    {
+        var run = HeadlessApp.Run(Fixture, "Pages",
+            "key TAB", "key RIGHT", "key RIGHT", "key LEFT", "frames 1",
+            "key TAB", "key TAB", "key LEFT", "key ENTER", "frames 1");
+
+        Assert.Equal(["turned right", "turned right", "turned left", "turned left"], run.Logs.Where(l => l.StartsWith("turned", StringComparison.Ordinal)));
+    }
+
     private static int PerFrameSteps(string line) =>
         int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"after (\d+) per-frame steps").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 

@@ -174,3 +174,9 @@ public class FailingPair : Component
         Log.Info($"the second step ran after {frames} per-frame steps");
     }
 }
+
+/// <summary>Logs which page button was pressed.</summary>
+public class Pager : Component
+{
+    public void Turn(string way) => Log.Info("turned " + way);
+}
