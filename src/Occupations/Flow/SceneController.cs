@@ -9,7 +9,7 @@ namespace Occupations.Flow;
 /// is recorded once, as "Story0", when it is entered from a job picture, so that Back from any of its
 /// pages leads out of the story in one step.
 /// </summary>
-public class SceneController : Component
+public partial class SceneController : Component
 {
     private static readonly List<string> sceneList = [];
 
