@@ -58,7 +58,7 @@ public class QuestionScreenTests
     [Fact]
     public void A_key_the_table_lacks_leaves_the_previous_question_with_every_choice_open_and_one_error()
     {
-        var gap = QuizResources.WithTables("quiz1 without key 80", QuizResources.ReplaceLine(QuizResources.FixtureTable(QuizResources.Quiz1Table), "80", null), null);
+        var gap = QuizResources.WithTables(QuizResources.ReplaceLine(QuizResources.FixtureTable(QuizResources.Quiz1Table), "80", null), null);
 
         var run = HeadlessApp.Run(gap, "Quiz1", [.. Show("79"), "press Choice2", "wait 2.5", "frames 1", "state", "frames 10", "state"]);
 
@@ -73,7 +73,7 @@ public class QuestionScreenTests
     [Fact]
     public void A_table_that_cannot_be_read_stops_the_start_before_a_question_is_drawn()
     {
-        var missing = QuizResources.WithTables("no quiz tables", null, null);
+        var missing = QuizResources.WithTables(null, null);
 
         var run = HeadlessApp.Run(missing, "Menu", "set X1IsOn true", "press Quiz1", "state");
 
@@ -110,7 +110,7 @@ public class QuestionScreenTests
     [Fact]
     public void Quiz1_fails_to_show_a_question_whose_right_answer_has_no_tag()
     {
-        var broken = QuizResources.WithTables("quiz1 answer without a tag",
+        var broken = QuizResources.WithTables(
             QuizResources.ReplaceLine(QuizResources.FixtureTable(QuizResources.Quiz1Table), "80", "80/Right answer without a tag/5_m/6_f/7_m/7"), null);
 
         var run = HeadlessApp.Run(broken, "Quiz1", [.. Show("10"), "press Choice2", "state", .. Show("80"), "state"]);

@@ -1,28 +1,37 @@
+using System.Diagnostics;
 using System.Text;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Quiz;
 
 /// <summary>
-/// Resources folders for the quiz tests, made in a temporary folder: the quiz fixture scenes with copies
-/// of the real pictures and sounds (a resources folder may not link outside itself), and quiz tables that
-/// each test chooses. Each folder is made once per test run and removed when the run ends.
+/// Resources folders for the quiz tests, in a temporary folder of this test run: the quiz fixture scenes
+/// with copies of the real pictures and sounds (a resources folder may not link outside itself), and the
+/// quiz tables that each test chooses. The tests of this assembly run one at a time, so one folder serves
+/// them all and each test writes its tables into it as it begins.
 /// </summary>
 internal static class QuizResources
 {
     public const string Quiz1Table = "no_zadaci";
     public const string Quiz2Table = "lokacija_zadaci";
 
-    private static readonly string Scratch = Path.Combine(Path.GetTempPath(), $"occupations-quiz-tests-{Environment.ProcessId}");
-    private static readonly Dictionary<string, string> Made = new(StringComparer.Ordinal);
+    private const string ScratchPrefix = "occupations-quiz-tests-";
 
-    static QuizResources() => AppDomain.CurrentDomain.ProcessExit += (_, _) => Remove(Scratch);
+    private static readonly string Scratch = MakeScratch();
+    private static readonly Lazy<string> SceneRoot = new(() =>
+    {
+        var root = Path.Combine(Scratch, "scenes");
+        CopyFolder(Path.Combine(RepoPaths.Fixture("Quiz"), "Scenes"), Path.Combine(root, "Scenes"));
+        CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
+        CopyFolder(Path.Combine(RepoPaths.Resources, "Sounds"), Path.Combine(root, "Sounds"));
+        return root;
+    });
 
     /// <summary>The fixture scenes with the fixture tables.</summary>
-    public static string FixtureTables => WithTables("fixture-tables", FixtureTable(Quiz1Table), FixtureTable(Quiz2Table));
+    public static string FixtureTables => WithTables(FixtureTable(Quiz1Table), FixtureTable(Quiz2Table));
 
     /// <summary>The fixture scenes with the tables that ship.</summary>
-    public static string RealTables => WithTables("real-tables", RealTable(Quiz1Table), RealTable(Quiz2Table));
+    public static string RealTables => WithTables(RealTable(Quiz1Table), RealTable(Quiz2Table));
 
     public static string FixtureTable(string table) => File.ReadAllText(Path.Combine(RepoPaths.Fixture("Quiz"), "Text", table + ".txt"));
 
@@ -36,29 +45,18 @@ internal static class QuizResources
     public static string ReplaceLine(string table, string key, string? line) => string.Join('\n',
         table.Split('\n').Select(l => l.StartsWith(key + "/", StringComparison.Ordinal) ? line : l).OfType<string>());
 
-    /// <summary>The fixture scenes with these two tables; a null table is left out.</summary>
-    public static string WithTables(string name, string? quiz1, string? quiz2) => Make(name, root =>
+    /// <summary>The fixture scenes with these two tables, from now until the next call; a null table is left out.</summary>
+    public static string WithTables(string? quiz1, string? quiz2)
     {
-        CopyFolder(Path.Combine(RepoPaths.Fixture("Quiz"), "Scenes"), Path.Combine(root, "Scenes"));
-        CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
-        CopyFolder(Path.Combine(RepoPaths.Resources, "Sounds"), Path.Combine(root, "Sounds"));
+        WriteTables(SceneRoot.Value, quiz1, quiz2);
+        return SceneRoot.Value;
+    }
+
+    /// <summary>A folder of its own with nothing but the two tables, for reading them without a scene.</summary>
+    public static string TablesOnly(string name, string? quiz1, string? quiz2)
+    {
+        var root = Path.Combine(Scratch, "tables", name);
         WriteTables(root, quiz1, quiz2);
-    });
-
-    /// <summary>A folder with nothing but the two tables, for reading them without a scene.</summary>
-    public static string TablesOnly(string name, string? quiz1, string? quiz2) => Make(name, root => WriteTables(root, quiz1, quiz2));
-
-    private static string Make(string name, Action<string> fill)
-    {
-        if (!Made.TryGetValue(name, out var root))
-        {
-            root = Path.Combine(Scratch, name);
-            Remove(root);
-            Directory.CreateDirectory(root);
-            fill(root);
-            Made.Add(name, root);
-        }
-
         return root;
     }
 
@@ -67,11 +65,56 @@ internal static class QuizResources
         var text = Directory.CreateDirectory(Path.Combine(root, "Text")).FullName;
         foreach (var (table, content) in new[] { (Quiz1Table, quiz1), (Quiz2Table, quiz2) })
         {
-            if (content is not null)
+            var file = Path.Combine(text, table + ".txt");
+            if (content is null)
+            {
+                File.Delete(file);
+            }
+            else
             {
                 // Written byte for byte: a byte order mark in a test table is there on purpose.
-                File.WriteAllText(Path.Combine(text, table + ".txt"), content, new UTF8Encoding(false));
+                File.WriteAllText(file, content, new UTF8Encoding(false));
             }
+        }
+    }
+
+    /// <summary>This run's folder; the folders of earlier runs whose process has gone are removed first.</summary>
+    private static string MakeScratch()
+    {
+        foreach (var stale in Directory.EnumerateDirectories(Path.GetTempPath(), ScratchPrefix + "*"))
+        {
+            if (int.TryParse(Path.GetFileName(stale)[ScratchPrefix.Length..], out var pid) && !IsRunning(pid))
+            {
+                Directory.Delete(stale, recursive: true);
+            }
+        }
+
+        var scratch = Path.Combine(Path.GetTempPath(), ScratchPrefix + Environment.ProcessId);
+        if (Directory.Exists(scratch))
+        {
+            Directory.Delete(scratch, recursive: true);
+        }
+
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (Directory.Exists(scratch))
+            {
+                Directory.Delete(scratch, recursive: true);
+            }
+        };
+        return Directory.CreateDirectory(scratch).FullName;
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
         }
     }
 
@@ -82,14 +125,6 @@ internal static class QuizResources
             var target = Path.Combine(to, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
-        }
-    }
-
-    private static void Remove(string folder)
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
         }
     }
 }

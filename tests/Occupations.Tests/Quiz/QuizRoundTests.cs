@@ -160,7 +160,7 @@ public class QuizRoundTests
     [InlineData("Quiz2", "4", "Choice1", "1 40 17", "4")]
     public void Tables_with_CRLF_lines_play_as_with_line_feeds_alone(string quiz, string key, string right, string pictures, string narration)
     {
-        var crlf = QuizResources.WithTables("CRLF tables",
+        var crlf = QuizResources.WithTables(
             QuizResources.FixtureTable(QuizResources.Quiz1Table).Replace("\n", "\r\n"), QuizResources.FixtureTable(QuizResources.Quiz2Table).Replace("\n", "\r\n"));
 
         var run = HeadlessApp.Run(crlf, quiz, [.. StartAt(key), "state", $"press {right}", "state"]);

@@ -37,7 +37,7 @@ public class SpokenChoiceTests
     [Fact]
     public void A_choice_name_without_a_tag_silences_every_speaker_of_its_question()
     {
-        var broken = QuizResources.WithTables("quiz1 choice without a tag",
+        var broken = QuizResources.WithTables(
             QuizResources.ReplaceLine(QuizResources.FixtureTable(QuizResources.Quiz1Table), "80", "80/Choice without a tag/5_m/6/7_m/7_m"), null);
 
         var run = HeadlessApp.Run(broken, "Quiz1", "set QuizNumberInformation 80", "press Say1", "press Say3", "state");
