@@ -51,7 +51,7 @@ public class FeedbackTests
             [.. Question78, "state", "press Choice1", "state", "frames 1", "state", "wait 1", "state"]);
 
         Assert.Equal(["stars - | pulse -", "stars 1 | pulse 1", "stars 1 | pulse -", "stars 1 | pulse -"],
-            run.States.Select(s => string.Join(" | ", QuizState.Line(s).Split(" | ")[4..6])));
+            run.States.Select(s => QuizState.Part(s, "stars") + " | " + QuizState.Part(s, "pulse")));
         Assert.All(run.States[1..], s => Assert.All(Enumerable.Range(2, 4), n => Assert.False(s.Pulse(n))));
     }
 
@@ -60,7 +60,7 @@ public class FeedbackTests
     {
         var run = HeadlessApp.Run(QuizResources.FixtureTables, "Quiz1", "set Star4IsOn true", "set Star2IsOn true", "frames 1", "state");
 
-        Assert.Equal(["stars 24", "pulse 24"], QuizState.Line(run.LastState).Split(" | ")[4..6]);
+        Assert.Equal(["stars 24", "pulse 24"], [QuizState.Part(run.LastState, "stars"), QuizState.Part(run.LastState, "pulse")]);
         Assert.False(run.LastState.Flag("Star2IsOn") || run.LastState.Flag("Star4IsOn"));
     }
 }

@@ -26,7 +26,7 @@ public class QuestionScreenTests
         Assert.InRange(key, 1, highestFirstKey);
         Assert.Equal(1, state.Shared("CounterNO").GetInt32());
         Assert.All([.. Marks, "ChangeQuestion"], flag => Assert.False(state.Flag(flag), flag));
-        Assert.Equal("open 123", QuizState.Line(state).Split(" | ")[2]);
+        Assert.Equal("open 123", QuizState.Part(state, "open"));
         Assert.Equal(QuizResources.FixtureTable(quiz == "Quiz1" ? QuizResources.Quiz1Table : QuizResources.Quiz2Table).Split('\n')[key - 1].Split('/')[1], state.Text("Question"));
         Assert.Empty(run.Errors);
     }
@@ -43,7 +43,7 @@ public class QuestionScreenTests
         var run = HeadlessApp.Run(QuizResources.FixtureTables, "Quiz1",
             [.. Show("10"), $"set {mark} true", "frames 3", "state", $"set {mark} false", "frames 3", "state", .. Show("7"), "state"]);
 
-        Assert.Equal(["open " + open, "open " + open, "open 123"], run.States.Select(s => QuizState.Line(s).Split(" | ")[2]));
+        Assert.Equal(["open " + open, "open " + open, "open 123"], run.States.Select(s => QuizState.Part(s, "open")));
     }
 
     [Fact]

@@ -155,6 +155,21 @@ public class QuizRoundTests
         Assert.Contains("qNum is not assigned in this scene.", Assert.Single(run.Errors));
     }
 
+    // The key is changed while the next question waits, as nothing in the app would do.
+    [Theory]
+    [InlineData("none", "ArgumentNullException")]
+    [InlineData("seven", "FormatException")]
+    [InlineData("2147483647", "OverflowException")]
+    public void A_key_that_cannot_be_stepped_on_leaves_the_round_standing_on_it(string key, string failure)
+    {
+        var run = HeadlessApp.Run(QuizResources.FixtureTables, "Quiz1", [.. StartAt("78"), "press Choice1", $"set QuizNumberInformation {key}", "wait 2.5", "state"]);
+
+        Assert.Equal(key == "none" ? null : key, run.LastState.Key());
+        Assert.Equal("1/5", run.LastState.Text("Counter"));
+        Assert.False(run.LastState.Flag("ChangeQuestion"));
+        Assert.Contains($"A delayed step of SceneController failed: System.{failure}", Assert.Single(run.Errors));
+    }
+
     [Theory]
     [InlineData("Quiz1", "78", "Choice1", "25_m 12_f 7_m", "25")]
     [InlineData("Quiz2", "4", "Choice1", "1 40 17", "4")]
@@ -165,9 +180,9 @@ public class QuizRoundTests
 
         var run = HeadlessApp.Run(crlf, quiz, [.. StartAt(key), "state", $"press {right}", "state"]);
 
-        Assert.Equal(pictures, QuizState.Line(run.States[0]).Split(" | ")[1]);
+        Assert.Equal(pictures, string.Join(' ', Enumerable.Range(1, 3).Select(n => run.States[0].Picture("Choice" + n))));
         Assert.Equal(narration, run.States[0].Shared("AudioSoundNumber").GetString());
-        Assert.Equal("marks OK1", QuizState.Line(run.LastState).Split(" | ")[3]);
+        Assert.Equal("marks OK1", QuizState.Part(run.LastState, "marks"));
         Assert.Empty(run.Errors);
     }
 

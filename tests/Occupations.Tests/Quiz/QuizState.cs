@@ -34,6 +34,9 @@ internal static class QuizState
         return state.Flag("ChangeQuestion") ? line + " | next" : line;
     }
 
+    /// <summary>One part of <see cref="Line"/>, by its first word: "open", "marks", "stars", "pulse", "heard".</summary>
+    public static string Part(JsonElement state, string name) => Line(state).Split(" | ").Single(part => part.StartsWith(name + " ", StringComparison.Ordinal));
+
     /// <summary>What holds in every state between frames: marks shown exactly while raised, and no request left unanswered.</summary>
     public static void AssertSettled(JsonElement state)
     {
