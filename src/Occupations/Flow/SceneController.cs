@@ -11,7 +11,7 @@ namespace Occupations.Flow;
 /// scene holds at most one controller.
 /// </summary>
 [OnePerScene]
-public class SceneController : Component
+public partial class SceneController : Component
 {
     private static readonly List<string> sceneList = [];
 
