@@ -65,7 +65,21 @@ public sealed partial class SceneLoader
                 var family = type.Families.FirstOrDefault(f => f.Template == key)
                     ?? throw Fail(place, $"{type.Name} has no slot family '{key}'");
                 var slots = family.SlotsOf(component);
-                for (var n = 1; n <= Slots<object>.Count; n++)
+                var last = Slots<object>.Count;
+                if (value.ValueKind == JsonValueKind.Object)
+                {
+                    // {"each": "Sounds/Quiz2/{n}", "last": 29}: a family with fewer than forty members.
+                    CheckKeys(value, place, "each", "last");
+                    last = value.TryGetProperty("last", out var upTo) ? WholeNumber(upTo, place + " last") : last;
+                    if (last is < 1 or > Slots<object>.Count)
+                    {
+                        throw Fail(place + " last", $"a family has slots 1 to {Slots<object>.Count}");
+                    }
+
+                    value = value.TryGetProperty("each", out var each) ? each : throw Fail(place, "needs \"each\": the template of every slot");
+                }
+
+                for (var n = 1; n <= last; n++)
                 {
                     var number = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                     var fieldName = key.Replace("{n}", number, StringComparison.Ordinal);
@@ -125,7 +139,7 @@ public sealed partial class SceneLoader
             return ConvertText(target, String(value, place), fieldName, component, place);
         }
 
-        /// <summary>A field given as text: a text, a picture or sound path, an audio clip path, or the name of an object.</summary>
+        /// <summary>A field given as text: a text, a picture or sound path, an audio clip path, the name of an object, or of a component laid out before.</summary>
         private object ConvertText(Type target, string text, string fieldName, Component component, string place)
         {
             if (target == typeof(string))
@@ -158,6 +172,12 @@ public sealed partial class SceneLoader
             {
                 var found = scene.Find(text) ?? throw Fail(place, $"there is no object '{text}' in the scene");
                 return target.IsInstanceOfType(found) ? found : throw Fail(place, $"'{text}' is a {found.Kind}, not a {target.Name.ToLowerInvariant()}");
+            }
+
+            if (typeof(Component).IsAssignableFrom(target))
+            {
+                var other = components.GetValueOrDefault(text) ?? throw Fail(place, $"there is no component '{text}' before this one in the scene");
+                return target.IsInstanceOfType(other) ? other : throw Fail(place, $"'{text}' is a {other.GetType().Name}, not a {target.Name}");
             }
 
             throw Fail(place, $"fields of type {target.Name} cannot be set from a scene file");

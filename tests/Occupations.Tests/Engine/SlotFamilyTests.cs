@@ -49,4 +49,14 @@ public class SlotFamilyTests
         Assert.Equal("7_f", run.States[0].Object("Shown").GetProperty("picture").GetString());
         Assert.Equal("8_m", run.States[1].Object("Shown").GetProperty("picture").GetString());
     }
+
+    [Fact]
+    public void A_template_with_a_last_slot_fills_the_family_up_to_it_and_leaves_the_rest_empty()
+    {
+        var run = HeadlessApp.Run(RepoPaths.Fixture("Runtime"), "SomeSlots", "state");
+
+        var objects = run.LastState.GetProperty("objects");
+        Assert.Equal("Sounds/Quiz2/29", objects.GetProperty("SlotHolder.audioData29").GetProperty("clip").GetString());
+        Assert.False(objects.TryGetProperty("SlotHolder.audioData30", out _));
+    }
 }

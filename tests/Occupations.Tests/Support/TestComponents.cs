@@ -180,3 +180,17 @@ public class Pager : Component
 {
     public void Turn(string way) => Log.Info("turned " + way);
 }
+
+/// <summary>Shows the current job in a label once one is set, as a story page shows its text.</summary>
+public class TextWriter : Component
+{
+    public Label? output;
+
+    protected override void Update()
+    {
+        if (Occupations.State.StaticClass.CrossSceneInformation is { } job)
+        {
+            output!.Text = "Job " + job;
+        }
+    }
+}
