@@ -79,13 +79,21 @@ public sealed partial class SceneLoader
                     value = value.TryGetProperty("each", out var each) ? each : throw Fail(place, "needs \"each\": the template of every slot");
                 }
 
+                // ["Pictures/Jobs/{n}_m", "Pictures/Jobs/{n}_f"]: the templates take turns, slot 1 the first.
+                var turns = value.ValueKind == JsonValueKind.Array ? value.EnumerateArray().ToArray() : [value];
+                if (turns.Length == 0)
+                {
+                    throw Fail(place, "needs at least one template");
+                }
+
                 for (var n = 1; n <= last; n++)
                 {
                     var number = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
                     var fieldName = key.Replace("{n}", number, StringComparison.Ordinal);
-                    slots.Set(n, value.ValueKind == JsonValueKind.String
-                        ? ConvertText(family.ItemType, value.GetString()!.Replace("{n}", number, StringComparison.Ordinal), fieldName, component, place)
-                        : Convert(family.ItemType, value, fieldName, component, place));
+                    var template = turns[(n - 1) % turns.Length];
+                    slots.Set(n, template.ValueKind == JsonValueKind.String
+                        ? ConvertText(family.ItemType, template.GetString()!.Replace("{n}", number, StringComparison.Ordinal), fieldName, component, place)
+                        : Convert(family.ItemType, template, fieldName, component, place));
                 }
 
                 return;

@@ -51,9 +51,11 @@ public class SlotFamilyTests
     }
 
     [Fact]
-    public void A_template_with_a_last_slot_fills_the_family_up_to_it_and_leaves_the_rest_empty()
+    public void Templates_can_take_turns_and_a_family_can_end_before_forty()
     {
-        var run = HeadlessApp.Run(RepoPaths.Fixture("Runtime"), "SomeSlots", "state");
+        var run = HeadlessApp.Run(RepoPaths.Fixture("Runtime"), "SomeSlots", "press Show7", "state", "press Show8", "state");
+
+        Assert.Equal(["7_m", "8_f"], run.States.Select(s => s.Object("Shown").GetProperty("picture").GetString()));
 
         var objects = run.LastState.GetProperty("objects");
         Assert.Equal("Sounds/Quiz2/29", objects.GetProperty("SlotHolder.audioData29").GetProperty("clip").GetString());
