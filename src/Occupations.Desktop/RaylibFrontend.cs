@@ -62,6 +62,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly RaylibRenderer renderer;
     private readonly SmoothDisc disc;
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly ExposeWatch exposes = new();
     private CanvasFit fit;
     private double nextFrameAt;
     private double frameStartedAt;
@@ -140,7 +141,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var focused = Raylib.IsWindowFocused();
         var minimized = Raylib.IsWindowMinimized();
-        WindowChanged = !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
+        WindowChanged = exposes.Exposed() | !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
         wasFocused = focused;
         wasMinimized = minimized;
 
@@ -199,6 +200,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
     public void Dispose()
     {
+        exposes.Dispose();
         audio.Dispose();
         textures.Dispose();
         disc.Dispose();
