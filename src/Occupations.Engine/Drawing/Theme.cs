@@ -49,6 +49,12 @@ public static class Theme
         [new(new(1000, 1300), 680, new(176, 222, 184))],
         [Bubble(90, 620, 80), Bubble(1220, 90, 60), Bubble(1240, 400, 40)]);
 
+    // Quiz 2 has a look of its own, lilac with clouds, so that a child knows which quiz is on screen.
+    private static readonly Backdrop Quiz2 = new(
+        new(242, 236, 253), new(220, 208, 246), new(118, 86, 182),
+        [new(new(180, 1310), 680, new(208, 194, 240)), new(new(1120, 1300), 660, new(198, 182, 236))],
+        [.. Cloud(40, 640, 0.7f), .. Cloud(1130, 470, 0.6f), Bubble(1250, 160, 44)]);
+
     private static readonly Backdrop End = new(
         new(255, 238, 246), new(246, 212, 230), new(188, 92, 150),
         [new(new(260, 1300), 680, new(238, 200, 226)), new(new(1080, 1320), 680, new(228, 190, 222))],
@@ -62,6 +68,7 @@ public static class Theme
         ["jobs"] = Jobs,
         ["story"] = Story,
         ["quiz"] = Quiz,
+        ["quiz2"] = Quiz2,
         ["end"] = End,
     };
 

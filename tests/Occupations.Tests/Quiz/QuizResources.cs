@@ -5,9 +5,9 @@ using Occupations.Tests.Support;
 namespace Occupations.Tests.Quiz;
 
 /// <summary>
-/// Resources folders for the quiz tests, in a temporary folder of this test run: the quiz fixture scenes
-/// with copies of the real pictures and sounds (a resources folder may not link outside itself), and the
-/// quiz tables that each test chooses. The tests of this assembly run one at a time, so one folder serves
+/// Resources folders for the quiz tests, in a temporary folder of this test run: the quiz fixture scenes,
+/// or the scenes that ship, with copies of the real pictures and sounds (a resources folder may not link
+/// outside itself), and the quiz tables that each test chooses. The tests of this assembly run one at a time, so one folder serves
 /// them all and each test writes its tables into it as it begins.
 /// </summary>
 internal static class QuizResources
@@ -24,6 +24,17 @@ internal static class QuizResources
         CopyFolder(Path.Combine(RepoPaths.Fixture("Quiz"), "Scenes"), Path.Combine(root, "Scenes"));
         CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
         CopyFolder(Path.Combine(RepoPaths.Resources, "Sounds"), Path.Combine(root, "Sounds"));
+        return root;
+    });
+
+    private static readonly Lazy<string> ShippedSceneRoot = new(() =>
+    {
+        var root = Path.Combine(Scratch, "shipped");
+        foreach (var folder in new[] { "Scenes", "Pictures", "Sounds" })
+        {
+            CopyFolder(Path.Combine(RepoPaths.Resources, folder), Path.Combine(root, folder));
+        }
+
         return root;
     });
 
@@ -50,6 +61,13 @@ internal static class QuizResources
     {
         WriteTables(SceneRoot.Value, quiz1, quiz2);
         return SceneRoot.Value;
+    }
+
+    /// <summary>The scenes that ship with these two tables, from now until the next call; a null table is left out.</summary>
+    public static string ShippedScenesWithTables(string? quiz1, string? quiz2)
+    {
+        WriteTables(ShippedSceneRoot.Value, quiz1, quiz2);
+        return ShippedSceneRoot.Value;
     }
 
     /// <summary>A folder of its own with nothing but the two tables, for reading them without a scene.</summary>
