@@ -135,6 +135,7 @@ public sealed class SceneDrawer
     {
         var bounds = button.Bounds;
         var enabled = button.Enabled;
+        var lit = !enabled && button.LitBy is { Visible: true };
         var raised = enabled && button.Binding is not null;
         var pressed = raised && input.IsPressed(button);
         var hovered = raised && !pressed && ReferenceEquals(input.Hovered, button);
@@ -157,13 +158,13 @@ public sealed class SceneDrawer
             DrawSoftShadow(renderer, edge, radius, pressed ? 2 : 4);
             renderer.FillRoundedRect(edge, radius, accent);
         }
-        else if (enabled)
+        else if (enabled || lit)
         {
             DrawSoftShadow(renderer, face, radius, 4);
         }
 
-        var fill = !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
-        var rim = !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
+        var fill = lit ? Theme.Card : !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
+        var rim = lit ? Theme.CardEdge : !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
         FillFramed(renderer, face, radius, rim, hovered || pressed ? 4 : 2, fill);
 
         var content = ContentBox(face, round);
@@ -173,13 +174,13 @@ public sealed class SceneDrawer
             content = content with { Height = content.Height - captionBox.Height - 8 };
             var size = captionSizes.GetValueOrDefault(new CaptionGroup(bounds.Width, bounds.Height, button.Style), CaptionSize(captionBox));
             var layout = LayoutFor(renderer, button, caption, captionBox, size, true);
-            DrawLines(renderer, layout, captionBox, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
+            DrawLines(renderer, layout, captionBox, enabled || lit ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
         var image = button.Image;
         if (image.Visible && image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled);
+            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled && !lit);
         }
     }
 

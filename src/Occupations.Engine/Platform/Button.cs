@@ -38,6 +38,12 @@ public sealed class Button : SceneObject
     /// </summary>
     public NavKeys ArrowKey { get; internal set; }
 
+    /// <summary>
+    /// An image (a mark laid over the button) that keeps a disabled button in its colours while it is
+    /// shown: after a right answer every choice is out of play, but the right one stays bright.
+    /// </summary>
+    public Image? LitBy { get; internal set; }
+
     public bool AcceptsPress => Enabled && Visible && Binding is not null;
 }
 

@@ -55,7 +55,7 @@ public sealed partial class SceneLoader
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "picture", "caption", "style", "enabled", "binding", "key");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "picture", "caption", "style", "enabled", "binding", "key", "litBy");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -76,6 +76,11 @@ public sealed partial class SceneLoader
                 "RIGHT" => NavKeys.Right,
                 var other => throw Fail(place + " key", $"unknown key '{other}' (LEFT or RIGHT, for page buttons)"),
             };
+
+            if (OptionalString(item, "litBy", place) is { } lightingImage)
+            {
+                pendingLights.Add((button, lightingImage, place + " litBy"));
+            }
 
             if (item.TryGetProperty("binding", out var binding))
             {

@@ -76,6 +76,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
     private sealed partial class Build(SceneLoader loader, string sceneName, string file)
     {
         private readonly List<(Button Button, JsonElement Binding, string Place)> pendingBindings = [];
+        private readonly List<(Button Button, string Image, string Place)> pendingLights = [];
         private readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
         private Scene scene = null!;
 
@@ -108,6 +109,11 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
                 {
                     AddComponent(item, $"components[{index++}]");
                 }
+            }
+
+            foreach (var (button, image, place) in pendingLights)
+            {
+                button.LitBy = scene.Find(image) as Image ?? throw Fail(place, $"there is no image '{image}' in the scene");
             }
 
             foreach (var (button, binding, place) in pendingBindings)

@@ -120,6 +120,22 @@ public class SceneDrawerTests
     }
 
     [Fact]
+    public void A_disabled_button_stays_in_colour_while_the_mark_that_lights_it_is_shown()
+    {
+        var lit = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Lit");
+        var seen = new List<bool>();
+        foreach (var shown in new[] { false, true, false })
+        {
+            lit.Find("Mark")!.Visible = shown;
+            calls.Clear();
+            drawer.Draw(calls, lit, input, null);
+            seen.Add(calls.Pictures.Single(p => p.Name == "first").Greyed);
+        }
+
+        Assert.Equal([true, false, true], seen);
+    }
+
+    [Fact]
     public void In_a_window_wider_than_the_canvas_the_backdrop_goes_on_into_the_bars()
     {
         calls.Visible = new Rect(-200, 0, 1680, 720);
