@@ -53,14 +53,7 @@ public class StoryScenesTests
             ("Menu", ["Menu"], "17"),
             ("Menu", ["Menu"], "17"),
         };
-        Assert.Equal(expected.Length, run.States.Count);
-        for (var step = 0; step < expected.Length; step++)
-        {
-            var state = run.States[step];
-            Assert.True(expected[step].Scene == state.Scene(), $"step {step}: scene {state.Scene()}");
-            Assert.Equal(expected[step].History, state.History());
-            Assert.Equal(expected[step].Job, state.Job());
-        }
+        Walks.AssertSteps(run.States, expected);
 
         // Job 17 is the first picture of the picker's fifth page, a man as every odd job there.
         Assert.Equal("17_m", run.States[2].Object("Job1").GetProperty("picture").GetString());
