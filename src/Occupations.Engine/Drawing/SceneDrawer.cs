@@ -120,9 +120,16 @@ public sealed class SceneDrawer
 
     private static void DrawImage(IRenderer renderer, Image image)
     {
+        var box = image.Bounds;
+        if (image.Card)
+        {
+            DrawCard(renderer, box, CardRadius, Theme.Card);
+            box = box.Inset(CardRadius);
+        }
+
         if (image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, image.Bounds.ScaledAboutCenter(image.Scale), false);
+            renderer.DrawPicture(picture, box.ScaledAboutCenter(image.Scale), false);
         }
     }
 

@@ -41,21 +41,51 @@ public sealed partial class SceneLoader
                 created.Visible = Bool(visible, place + " visible");
             }
 
+            FollowVisibility(item, created, place);
+
             if (!scene.Add(created))
             {
                 throw Fail(place, $"a second object is named '{name}'");
             }
         }
 
+        /// <summary>
+        /// "shownWith": "Panel" shows the object only while Panel is shown; "hiddenWith": "Panel" only
+        /// while Panel is hidden. Panel must be laid out before it, so no object can follow itself.
+        /// </summary>
+        private void FollowVisibility(JsonElement item, SceneObject created, string place)
+        {
+            var shownWith = OptionalString(item, "shownWith", place);
+            var hiddenWith = OptionalString(item, "hiddenWith", place);
+            if (shownWith is not null && hiddenWith is not null)
+            {
+                throw Fail(place, "can follow one object's visibility, not both \"shownWith\" and \"hiddenWith\"");
+            }
+
+            if ((shownWith ?? hiddenWith) is not { } leader)
+            {
+                return;
+            }
+
+            var other = scene.Find(leader) ?? throw Fail(place + (shownWith is null ? " hiddenWith" : " shownWith"), $"there is no object '{leader}' laid out before it");
+            created.Follow(other, whileHidden: shownWith is null);
+        }
+
         private Image MakeImage(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "picture");
-            return new Image(name) { Picture = OptionalPicture(item, place) };
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "card");
+            var image = new Image(name) { Picture = OptionalPicture(item, place) };
+            if (item.TryGetProperty("card", out var card))
+            {
+                image.Card = Bool(card, place + " card");
+            }
+
+            return image;
         }
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "picture", "caption", "style", "enabled", "binding", "key", "litBy");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -92,7 +122,7 @@ public sealed partial class SceneLoader
 
         private Label MakeLabel(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "text", "size", "bold", "align", "color", "card");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card");
             var text = OptionalString(item, "text", place) ?? "";
             var label = new Label(name) { Text = text, SceneText = text };
             if (item.TryGetProperty("size", out var size))
@@ -135,7 +165,7 @@ public sealed partial class SceneLoader
 
         private PageDots MakeDots(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "count", "current");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "count", "current");
             var dots = new PageDots(name);
             if (item.TryGetProperty("count", out var count))
             {

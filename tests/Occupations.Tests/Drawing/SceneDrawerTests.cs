@@ -159,6 +159,22 @@ public class SceneDrawerTests
         Assert.Equal(drawn.Select(c => c.Center.X).Distinct().Order().ElementAt(2), big[0].Center.X);
     }
 
+    [Fact]
+    public void An_image_drawn_as_a_card_lies_on_a_card_filling_its_box_with_its_picture_inside_and_a_plain_one_has_none()
+    {
+        var withCard = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Card");
+        calls.Clear();
+        drawer.Draw(calls, withCard, input, null);
+
+        var panel = withCard.Find("Panel")!.Bounds;
+        var plain = withCard.Find("Plain")!.Bounds;
+        Assert.Contains(calls.Fills, f => f.Color == Theme.Card && f.Area.Width > panel.Width - 10 && Inside(f.Area, panel));
+        Assert.DoesNotContain(calls.Fills, f => Inside(f.Area, plain));
+        var picture = calls.Pictures.Single(p => p.Name == "panel").Box;
+        Assert.True(Inside(picture, panel) && picture.X > panel.X && picture.Bottom < panel.Bottom, $"the picture {picture} is not inside the card {panel}");
+        Assert.Equal(plain, calls.Pictures.Single(p => p.Name == "plain").Box);
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom;
 

@@ -19,6 +19,7 @@ public class SceneFileTests
     [InlineData("UnknownField", "Scenes/UnknownField.json: components[0] (SceneController) field 'b9': SceneController has no field 'b9'")]
     [InlineData("WrongKind", "Scenes/WrongKind.json: components[0] (SceneController) field 'b1': 'L' is a label, not a button")]
     [InlineData("LeavesRoot", "Scenes/LeavesRoot.json: objects[0] \"P\" picture: Resource path 'Pictures/../../../etc/passwd' is refused")]
+    [InlineData("FollowsLater", "Scenes/FollowsLater.json: objects[0] \"Text\" shownWith: there is no object 'Panel' laid out before it")]
     [InlineData("TwoControllers", "Scenes/TwoControllers.json: components[1]: a scene holds at most one SceneController")]
     [InlineData("Nowhere", "Cannot load scene 'Nowhere': there is no scene file Scenes/Nowhere.json.")]
     [InlineData("../Menu", "Cannot load scene '../Menu': '../Menu' is not a scene name")]

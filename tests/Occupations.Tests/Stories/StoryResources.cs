@@ -26,7 +26,11 @@ public static class StoryResources
 
     public static string WithoutTable() => Root("no-table", null);
 
-    private static string Root(string name, string? table)
+    /// <summary>The app's own scenes, pictures and sounds with the fixture table <paramref name="table"/>.</summary>
+    public static string RealScenesWithTable(string table) =>
+        Root("real-scenes-" + table, Path.Combine(Fixture, "Tables", table + ".txt"), realScenes: true);
+
+    private static string Root(string name, string? table, bool realScenes = false)
     {
         if (Made.TryGetValue(name, out var root))
         {
@@ -39,8 +43,13 @@ public static class StoryResources
             Directory.Delete(root, recursive: true);
         }
 
-        CopyFolder(Path.Combine(Fixture, "Scenes"), Path.Combine(root, "Scenes"));
+        CopyFolder(realScenes ? Path.Combine(RepoPaths.Resources, "Scenes") : Path.Combine(Fixture, "Scenes"), Path.Combine(root, "Scenes"));
         CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
+        if (realScenes)
+        {
+            CopyFolder(Path.Combine(RepoPaths.Resources, "Sounds"), Path.Combine(root, "Sounds"));
+        }
+
         if (table is not null)
         {
             Directory.CreateDirectory(Path.Combine(root, "Text"));
