@@ -8,8 +8,9 @@ namespace Occupations.Media;
 /// Says what a screen shows a moment after it appears, for a child who cannot read it yet: a story
 /// page, a question, an end screen. It plays through the screen's narration player, exactly as the
 /// speaker button does, or a clip of its own; with <see cref="everyQuestion"/> it speaks again each
-/// time a new question is shown. While the label it follows still shows the scene file's own text
-/// (the screen's content could not be read), it says nothing.
+/// time a new question is shown, and with <see cref="appears"/> each time that object is shown (a
+/// panel opening). While the label it follows still shows the scene file's own text (the screen's
+/// content could not be read), it says nothing.
 /// </summary>
 public class ReadAloud : Component
 {
@@ -28,7 +29,11 @@ public class ReadAloud : Component
 
     public bool everyQuestion;
 
+    /// <summary>An object that is not always shown: the text is said each time it appears, not when the screen does.</summary>
+    public SceneObject? appears;
+
     private bool spoken;
+    private bool wasShown;
     private string? spokenFor;
 
     /// <summary>Says it now; the speaker button of a screen whose clip is its own.</summary>
@@ -45,6 +50,18 @@ public class ReadAloud : Component
 
     protected override void Update()
     {
+        if (appears is not null)
+        {
+            var shown = appears.Visible;
+            if (shown && !wasShown)
+            {
+                StartRoutine(SpeakSoon());
+            }
+
+            wasShown = shown;
+            return;
+        }
+
         if (follow is not null && follow.Text == follow.SceneText)
         {
             return;

@@ -41,4 +41,12 @@ public class ReadAloudTests
         // Every scene that starts stops the voice of the one before, the first one included.
         Assert.Equal(["stop", "speech Sounds/UI/say", "stop"], frontend.Recorder.Events);
     }
+
+    [Fact]
+    public void A_text_that_belongs_to_a_panel_is_said_each_time_the_panel_opens_and_not_before()
+    {
+        var run = HeadlessApp.Run(Fixture, "Page", "frames 60", "state", "press Toggle", "frames 20", "state", "press Toggle", "press Toggle", "frames 20", "state");
+
+        Assert.Equal([0, 1, 2], run.States.Select(s => Plays(s, "About")));
+    }
 }
