@@ -112,6 +112,22 @@ export const SHAPES = {
     '<path fill="#2a3d66" d="M12.5 19h7v11h-7z"/><path fill="#bfe3ff" d="M13.5 20h5v3h-5z"/>' +
     '<path fill="#1f3a93" d="M14.3 14.4h3.4l.6 2.4h-4.6z"/><circle cx="16" cy="13.2" r="1.7" fill="#3aa0ff"/>' +
     '<path fill="#d9d9d9" d="M1 29.5h30v1.5H1z"/>'),
+  // A dentist's room: a reclining chair under its lamp, before a mint wall.
+  'dental-chair': shape(
+    '<rect x="1" y="1.5" width="30" height="29" rx="3" fill="#d8f3ec"/>' +
+    '<path fill="#b9c3cf" d="M1 24.5h30V27.5a3 3 0 0 1-3 3H4a3 3 0 0 1-3-3z"/>' +
+    '<path fill="#9aa3ad" d="M14.6 21.5h2.8v5.5h-2.8z"/><rect x="10" y="26.3" width="12" height="1.8" rx=".9" fill="#7d8793"/>' +
+    '<path fill="#2c6fc0" d="M4.2 24.6l3.6-4.6h13.4l5.6-9.2l2.4 1.4l-6 10.3H9.3l-3 3.8z"/>' +
+    '<path fill="#3f8ee8" d="M8.3 18.6h12.4l5.2-8.6a1.6 1.6 0 0 1 2.8 1.6l-5.6 9.3H7.7z"/>' +
+    '<path fill="none" stroke="#7d8793" stroke-width="1.1" stroke-linecap="round" d="M28.5 21.5V5.5H19"/>' +
+    '<ellipse cx="17" cy="6.2" rx="3.6" ry="2" fill="#ffd43b"/><ellipse cx="17" cy="6.8" rx="2.6" ry="1" fill="#fff3a8"/>'),
+  // A harbor: a wooden pier on posts over the water.
+  pier: shape(
+    '<rect x="1" y="19" width="30" height="11.5" rx="2" fill="#1c8fff"/>' +
+    '<path fill="none" stroke="#8fcaff" stroke-width=".9" stroke-linecap="round" d="M15 24.5q1.5-1 3 0t3 0t3 0M20 28q1.5-1 3 0t3 0"/>' +
+    '<path fill="#8a5530" d="M2.5 20h1.8v9H2.5zm4.6 0h1.8v9H7.1zm4.4 0h1.8v9h-1.8z"/>' +
+    '<path fill="#c27c3e" d="M1 17h13v3.4H1z"/><path fill="#8a5530" d="M1 20h13v.8H1z"/>' +
+    '<path fill="#5f6770" d="M10.6 14.6h1.8v2.4h-1.8z"/><rect x="10.1" y="14" width="2.8" height="1" rx=".5" fill="#7d8793"/>'),
   // The house glyph of the home button.
   'house-glyph': shape('<path fill="#ffffff" d="M16 6.4l10.6 9.2c.6.5.2 1.4-.6 1.4h-2v8a1 1 0 0 1-1 1h-4.5v-6.5h-5V26H9a1 1 0 0 1-1-1v-8H6c-.8 0-1.2-.9-.6-1.4z"/>'),
 };
@@ -273,7 +289,7 @@ export const FIGURES = {
       ['shortcake', 24, 6, 6],
     ],
   },
-  '@shopkeeper': {
+  '@storekeeper': {
     person: 'getting-haircut',
     scene: [
       ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#ffffff' }, { fill: '#8b62bf', to: '#ffffff' }] }],
@@ -314,7 +330,7 @@ export const FIGURES = {
       ['#comb', 4, 20, 12, { rotate: -15 }],
     ],
   },
-  '@footballer': {
+  '@soccer-player': {
     person: 'running',
     scene: [
       ['$person', 0, 0, 32],
@@ -346,6 +362,8 @@ export const COMPOSED = {
   // A barber's pole alone is not known to every child.
   '@hair-salon': { scene: [['barber-pole', -1, 2, 28], ['scissors', 17, 1, 14], ['#comb', 18, 16, 13, { rotate: -20 }]] },
   '@farm': { scene: [['#barn', 0, 0, 32], ['sheaf-of-rice', 22, 19, 10]] },
+  '@harbor': { scene: [['#pier', 0, 0, 32], ['ferry', 14.5, 7.5, 16.5], ['anchor', 2.5, 7, 8]] },
+  '@dentist-office': { scene: [['#dental-chair', 0, 0, 32], ['tooth', 2.5, 3, 11]] },
   '@theater': { scene: [['#stage', 0, 0, 32]] },
   '@cinema': { scene: [['#cinema', 0, 0, 32], ['popcorn', 21, 17, 10]] },
   // The set's post office carries a horn on its sign; an envelope says "letters" to anyone.
