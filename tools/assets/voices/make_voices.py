@@ -398,7 +398,7 @@ def measure(ogg, speech):
     if speech:
         with tempfile.TemporaryDirectory(prefix="voice-measure-") as tmp:
             wav = Path(tmp) / "decoded.wav"
-            run(["sox", str(ogg), "-b", "16", str(wav)])
+            run(["sox", "-D", "-R", str(ogg), "-b", "16", str(wav)])
             m["span"] = speech_span(*read_wav(wav))
     return m
 
@@ -461,6 +461,8 @@ def build_one(rel, gender, text, check_only):
 
 # Offline recognition with Debian's pocketsphinx and its US English model: the
 # share of words it gets wrong is a measure of how clearly a voice speaks.
+# Each clip is normalized on its own ("-cmn batch"), so that what is heard in
+# one does not depend on the clips decoded before it in the same run.
 SPHINX_MODEL = Path("/usr/share/pocketsphinx/model/en-us")
 
 
@@ -485,7 +487,8 @@ def recognize(oggs, jobs):
 
         def to_16k(item):
             i, ogg = item
-            run(["sox", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(work / f"c{i}.wav")])
+            # -D: dither noise would make every run hear a little differently.
+            run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(work / f"c{i}.raw")])
             names[f"c{i}"] = ogg
 
         with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
@@ -499,7 +502,7 @@ def recognize(oggs, jobs):
             ctl.write_text("\n".join(batch) + "\n")
             run(["pocketsphinx_batch", "-hmm", str(SPHINX_MODEL / "en-us"),
                  "-lm", str(SPHINX_MODEL / "en-us.lm.bin"), "-dict", str(SPHINX_MODEL / "cmudict-en-us.dict"),
-                 "-adcin", "yes", "-cepdir", str(work), "-cepext", ".wav", "-ctl", str(ctl), "-hyp", str(hyp),
+                 "-adcin", "yes", "-cmn", "batch", "-cepdir", str(work), "-cepext", ".raw", "-ctl", str(ctl), "-hyp", str(hyp),
                  "-logfn", os.devnull])
             return hyp.read_text()
 
