@@ -191,6 +191,17 @@ public partial class ContentTablesTests
     }
 
     [Fact]
+    public void Every_jobs_workplace_picture_is_the_picture_of_its_place()
+    {
+        foreach (var (job, fields) in List("jobs.tsv"))
+        {
+            var workplace = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Workplaces", $"{job}.png"));
+            var place = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Places", $"{fields[7]}.png"));
+            Assert.True(workplace.AsSpan().SequenceEqual(place), $"Workplaces/{job}.png is not Places/{fields[7]}.png: run tools/assets/pictures/build");
+        }
+    }
+
+    [Fact]
     public void Every_clip_is_there_as_an_ogg_stream()
     {
         var wanted = new List<string>();

@@ -38,12 +38,13 @@ public class ParentsPanelTests
     }
 
     [Fact]
-    public void The_menu_says_its_welcome_once_a_moment_after_it_appears_and_the_panel_does_not_repeat_it()
+    public void The_menu_says_its_welcome_once_and_the_panel_says_its_own_text_each_time_it_opens()
     {
         var frontend = new HeadlessFrontend();
-        var run = HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Menu", "frames 20", "state", "wait 1", "press Parents", "press Parents", "wait 1", "state");
+        var run = HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Menu",
+            "frames 20", "state", "wait 1", "press Parents", "wait 1", "press Parents", "press Parents", "wait 1", "state");
 
         Assert.Equal([0, 1], run.States.Select(s => s.Object("Welcome.clip").GetProperty("plays").GetInt32()));
-        Assert.Equal(["stop", "speech Sounds/UI/welcome"], frontend.Recorder.Events);
+        Assert.Equal(["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/about", "speech Sounds/UI/about"], frontend.Recorder.Events);
     }
 }

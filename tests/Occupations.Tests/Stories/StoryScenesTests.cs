@@ -15,12 +15,6 @@ public class StoryScenesTests
 
     private static readonly string[] Pages = ["Story0", "Story1", "Story2", "Story3", "Story4", "Story5", "Story6"];
 
-    /// <summary>Job n's workplace: the place number in the job list the pictures are made from.</summary>
-    private static readonly Dictionary<int, string> Workplaces = File.ReadLines(Path.Combine(RepoPaths.Root, "tools", "assets", "jobs.tsv"))
-        .Where(line => !line.StartsWith('#'))
-        .Select(line => line.Split('\t'))
-        .ToDictionary(fields => int.Parse(fields[0]), fields => fields[7]);
-
     private static readonly Dictionary<string, string[]> Rows = StoryResources.RealRows();
 
     [Fact]
@@ -191,7 +185,7 @@ public class StoryScenesTests
             0 or 3 => new Dictionary<string, string> { ["Man"] = man, ["Woman"] = woman },
             1 => new() { ["Man"] = man },
             2 => new() { ["Woman"] = woman },
-            4 => new() { ["Workplace"] = Workplaces[job] },
+            4 => new() { ["Workplace"] = third },
             5 => new() { ["Man"] = man, ["Woman"] = woman, ["Tool"] = third },
             _ => new() { ["Man"] = man, ["Woman"] = woman, ["Extra"] = third },
         };
