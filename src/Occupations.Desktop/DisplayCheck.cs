@@ -14,12 +14,14 @@ internal static class DisplayCheck
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             return true;
 
+        // The window library here speaks X11 only: on a Wayland desktop it opens through XWayland,
+        // which sets DISPLAY; WAYLAND_DISPLAY alone would crash it.
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x11))
         {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-                return true;
-            why = "there is no display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set); use --headless with a script to run without one.";
+            why = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "there is no display to open a window on (DISPLAY is not set); use --headless with a script to run without one."
+                : "the window needs an X display and DISPLAY is not set (on Wayland, XWayland provides one); use --headless with a script to run without one.";
             return false;
         }
 

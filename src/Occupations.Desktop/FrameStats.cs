@@ -35,6 +35,8 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 
     public double FrameSeconds => inner.FrameSeconds;
 
+    public bool WindowChanged => inner.WindowChanged;
+
     public FrameInput BeginFrame()
     {
         var now = GC.GetAllocatedBytesForCurrentThread();

@@ -8,12 +8,13 @@ namespace Occupations.Desktop;
 /// <summary>
 /// Plays clips through the sound device, each file decoded on its first play and kept. Without a
 /// device the app runs silently and says so once; a clip that cannot be read is reported once and
-/// stays silent.
+/// stays silent. Speech is one voice at a time; effects play over it.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private readonly Dictionary<string, RlSound?> sounds = new(StringComparer.Ordinal);
     private readonly ILogSink log;
+    private RlSound? speaking;
 
     /// <param name="ready">What <see cref="OpenDevice"/> gave.</param>
     public RaylibAudio(ILogSink log, bool ready)
@@ -31,11 +32,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; it does not need the window, so it can run while the window opens.</summary>
     public static bool OpenDevice()
     {
+        QuietAlsa.Install();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
     }
 
-    public void Play(Sound clip)
+    public void Play(Sound clip, AudioKind kind)
     {
         if (!Ready || clip.File is not { } file)
         {
@@ -48,9 +50,26 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             sounds.Add(file, sound);
         }
 
-        if (sound is { } playable)
+        if (sound is not { } playable)
         {
-            Raylib.PlaySound(playable);
+            return;
+        }
+
+        if (kind == AudioKind.Speech)
+        {
+            StopSpeech();
+            speaking = playable;
+        }
+
+        Raylib.PlaySound(playable);
+    }
+
+    public void StopSpeech()
+    {
+        if (speaking is { } voice)
+        {
+            Raylib.StopSound(voice);
+            speaking = null;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Occupations.Engine.Drawing;
@@ -10,12 +11,22 @@ namespace Occupations.Desktop;
 
 /// <summary>
 /// The desktop window through Raylib: a resizable window with the 1280x720 canvas letterboxed into
-/// it, mouse, touch and keys mapped onto the canvas, 60 frames a second, F11 for fullscreen.
+/// it, mouse, touch and keys mapped onto the canvas, F11 for fullscreen. Frames run 60 times a
+/// second; between them the thread sleeps, and a frame is drawn only when it would look different,
+/// so a window at rest costs almost nothing.
 /// </summary>
 internal sealed unsafe class RaylibFrontend : IFrontend
 {
     /// <summary>A stall (a window drag, a slow first decode) is counted as at most this long, so the clock does not jump.</summary>
     private const double LongestFrame = 0.1;
+
+    private const double StepSeconds = 1.0 / 60;
+
+    /// <summary>
+    /// Frames during which the window library may still learn where the pointer is: it starts with
+    /// the pointer at the window's centre, whether or not it is there.
+    /// </summary>
+    private const int PointerSettleFrames = 10;
 
     private static readonly string[] FallbackFonts =
     [
@@ -50,7 +61,16 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly RaylibAudio audio;
     private readonly RaylibRenderer renderer;
     private readonly SmoothDisc disc;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly ExposeWatch exposes = new();
     private CanvasFit fit;
+    private double nextFrameAt;
+    private double frameStartedAt;
+    private bool inputPolled;
+    private bool drawnOnce;
+    private bool wasFocused;
+    private bool wasMinimized;
+    private readonly PointerWatch pointer = new(PointerSettleFrames);
 
     public RaylibFrontend(ILogSink log, string resourcesRoot)
     {
@@ -70,14 +90,13 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         var discImage = Task.Run(SmoothDisc.Rasterize);
         var soundDevice = Task.Run(RaylibAudio.OpenDevice);
 
-        // No multisampling: every filled shape brings its own smooth edge (SmoothDisc), and under
-        // software GL a 4x multisampled window takes a tenth of a second longer to open, 44 MB more
-        // memory and about four times as long for every frame.
+        // No multisampling: the shapes have smooth edges of their own, and under a software renderer
+        // 4x multisampling makes every frame about four times as costly, and the window a tenth of a
+        // second slower to open with 44 MB more memory.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow((int)SceneDrawer.CanvasWidth, (int)SceneDrawer.CanvasHeight, "Occupations");
+        Raylib.InitWindow((int)Canvas.Width, (int)Canvas.Height, "Occupations");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
 
         regular = CanvasFont.Create(regularAtlas.Result, regularFiles[0], log);
         bold = CanvasFont.Create(boldAtlas.Result, boldFiles[0], log);
@@ -96,10 +115,37 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
     public double FrameSeconds { get; private set; }
 
+    public bool WindowChanged { get; private set; }
+
+    /// <summary>
+    /// Sleeps until the next frame is due, then reads the input that came meanwhile. Drawing a frame
+    /// reads the input for the next one as it shows the frame; otherwise it is read here.
+    /// </summary>
     public FrameInput BeginFrame()
     {
-        FrameSeconds = Math.Clamp(Raylib.GetFrameTime(), 0, LongestFrame);
+        var wait = nextFrameAt - clock.Elapsed.TotalSeconds;
+        if (wait > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(wait));
+        }
+
+        if (!inputPolled)
+        {
+            Raylib.PollInputEvents();
+        }
+
+        inputPolled = false;
+        var now = clock.Elapsed.TotalSeconds;
+        FrameSeconds = Math.Clamp(now - frameStartedAt, 0, LongestFrame);
+        frameStartedAt = now;
+        nextFrameAt = Math.Max(nextFrameAt + StepSeconds, now);
+
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        WindowChanged = exposes.Exposed() | !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
+        wasFocused = focused;
+        wasMinimized = minimized;
 
         var input = default(FrameInput);
         var touching = Raylib.GetTouchPointCount() > 0;
@@ -107,12 +153,12 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         {
             input.Pointer = fit.ToCanvas(Raylib.GetTouchPosition(0));
         }
-        else if (Raylib.IsCursorOnScreen())
+        else if (pointer.Given(Raylib.GetMousePosition()) && Raylib.IsCursorOnScreen())
         {
             input.Pointer = fit.ToCanvas(Raylib.GetMousePosition());
         }
 
-        input.PointerDown = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
         input.Pressed = ReadKeys();
         return input;
     }
@@ -122,9 +168,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(new Color(Theme.Letterbox.R, Theme.Letterbox.G, Theme.Letterbox.B, (byte)255));
-            var window = fit.Window;
-            Raylib.BeginScissorMode((int)window.X, (int)window.Y, (int)window.Width, (int)window.Height);
+            Raylib.ClearBackground(Color.Black);
+            renderer.Visible = fit.WindowInCanvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.BeginMode2D(new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0, fit.Scale));
             try
             {
@@ -134,7 +179,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             {
                 renderer.Finish();
                 Raylib.EndMode2D();
-                Raylib.EndScissorMode();
             }
 
             if (screenshotPath is not null)
@@ -145,6 +189,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         finally
         {
             Raylib.EndDrawing();
+            inputPolled = true;
+            drawnOnce = true;
         }
     }
 
@@ -156,6 +202,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
     public void Dispose()
     {
+        exposes.Dispose();
         audio.Dispose();
         textures.Dispose();
         disc.Dispose();
@@ -171,10 +218,17 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
         // The queue keeps a press even when its release came within the same frame; so a Shift
         // pressed before Tab in the queue counts as held, however quickly both were let go.
+        var fullscreen = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
+            fullscreen |= key == KeyboardKey.F11;
             keys |= Map(key, shift);
+        }
+
+        if (fullscreen)
+        {
+            ToggleFullscreen();
         }
 
         // Held keys repeat only for moving the focus, never for pressing.
@@ -192,13 +246,10 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private static readonly KeyboardKey[] RepeatingKeys =
         [KeyboardKey.Tab, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.Up, KeyboardKey.Down];
 
-    private NavKeys Map(KeyboardKey key, bool shift)
+    private static NavKeys Map(KeyboardKey key, bool shift)
     {
         switch (key)
         {
-            case KeyboardKey.F11:
-                ToggleFullscreen();
-                return NavKeys.None;
             case KeyboardKey.Tab:
                 return shift ? NavKeys.ShiftTab : NavKeys.Tab;
             case KeyboardKey.Left:

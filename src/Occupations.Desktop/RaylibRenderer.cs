@@ -13,6 +13,8 @@ internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, Te
 {
     private bool premultiplied;
 
+    public Rect Visible { get; set; } = Canvas.Bounds;
+
     /// <summary>Ends a frame's drawing in the blend mode that Raylib expects.</summary>
     public void Finish() => UsePremultiplied(false);
 

@@ -9,6 +9,12 @@ namespace Occupations.Engine.Drawing;
 /// </summary>
 public interface IRenderer
 {
+    /// <summary>
+    /// What the window shows of the canvas plane, in canvas pixels: the canvas, and beyond its edges
+    /// where the window is wider or taller than the canvas's shape.
+    /// </summary>
+    Rect Visible { get; }
+
     void FillGradient(Rect area, Rgba top, Rgba bottom);
 
     void FillRoundedRect(Rect area, float radius, Rgba color);

@@ -8,13 +8,12 @@ namespace Occupations.Engine.Drawing;
 /// <summary>
 /// Draws a scene the way a child sees it: the background of its kind, then every visible object in
 /// the order of the scene file, buttons with hover, press, disabled and focus states. Text layouts
-/// are kept per object, so an unchanged scene is drawn without measuring or allocating.
+/// are kept per object, so an unchanged scene is drawn without measuring or allocating. It also
+/// knows when drawing again would show nothing new (<see cref="HasChanged"/>), so that a window at
+/// rest draws nothing.
 /// </summary>
 public sealed class SceneDrawer
 {
-    public const float CanvasWidth = 1280;
-    public const float CanvasHeight = 720;
-
     private const float CardRadius = 30;
     private const float LabelCardRadius = 26;
 
@@ -31,10 +30,24 @@ public sealed class SceneDrawer
     private readonly Dictionary<CaptionGroup, float> captionSizes = [];
     private Scene? layoutsOf;
     private TextBlock? problemLayout;
+    private Drawn lastDrawn;
+
+    /// <summary>How many frames have been drawn.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// True when a frame drawn now would differ from the last one drawn: another scene or problem, a
+    /// change to any object it draws (see <see cref="SceneObject.Revision"/>), or another button
+    /// hovered, pressed or showing the focus ring.
+    /// </summary>
+    public bool HasChanged(Scene? scene, InputRouter input, string? problem) =>
+        FramesDrawn == 0 || !lastDrawn.Equals(Drawn.Of(scene, input, problem));
 
     public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
     {
-        var canvas = new Rect(0, 0, CanvasWidth, CanvasHeight);
+        lastDrawn = Drawn.Of(scene, input, problem);
+        FramesDrawn++;
+        var canvas = Canvas.Bounds;
         if (scene is null)
         {
             DrawBackdrop(renderer, Theme.Background("menu"));
@@ -81,13 +94,17 @@ public sealed class SceneDrawer
                 case Label label:
                     DrawLabel(renderer, label);
                     break;
+                case PageDots dots:
+                    DrawDots(renderer, dots, backdrop.Accent);
+                    break;
             }
         }
     }
 
     private static void DrawBackdrop(IRenderer renderer, Theme.Backdrop backdrop)
     {
-        renderer.FillGradient(new Rect(0, 0, CanvasWidth, CanvasHeight), backdrop.Top, backdrop.Bottom);
+        // The backdrop goes on into the bars beside the canvas, so that a window of any shape looks whole.
+        renderer.FillGradient(renderer.Visible, backdrop.Top, backdrop.Bottom);
         var shapes = backdrop.Shapes;
         for (var i = 0; i < shapes.Length; i++)
         {
@@ -103,26 +120,36 @@ public sealed class SceneDrawer
 
     private static void DrawImage(IRenderer renderer, Image image)
     {
+        var box = image.Bounds;
+        if (image.Card)
+        {
+            DrawCard(renderer, box, CardRadius, Theme.Card);
+            box = box.Inset(CardRadius);
+        }
+
         if (image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, image.Bounds.ScaledAboutCenter(image.Scale), false);
+            renderer.DrawPicture(picture, box.ScaledAboutCenter(image.Scale), false);
         }
     }
 
     /// <summary>
     /// A button is a card (or a disc) standing on a coloured edge: hovering lifts it and warms it,
-    /// pressing pushes it down onto its edge, a disabled one lies flat and grey.
+    /// pressing pushes it down onto its edge, a disabled one lies flat and grey. A button that
+    /// nothing presses (it has no binding) lies flat in its own colours, a frame for its picture.
     /// </summary>
     private void DrawButton(IRenderer renderer, Button button, InputRouter input, Rgba accent)
     {
         var bounds = button.Bounds;
         var enabled = button.Enabled;
-        var pressed = enabled && input.IsPressed(button);
-        var hovered = enabled && !pressed && ReferenceEquals(input.Hovered, button);
-        var focused = enabled && input.FocusVisible && ReferenceEquals(input.Focused, button);
+        var lit = !enabled && button.LitBy is { Visible: true };
+        var raised = enabled && button.Binding is not null;
+        var pressed = raised && input.IsPressed(button);
+        var hovered = raised && !pressed && ReferenceEquals(input.Hovered, button);
+        var focused = raised && input.FocusVisible && ReferenceEquals(input.Focused, button);
         var round = button.Style == ButtonStyle.Round;
 
-        var lift = !enabled ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
+        var lift = !raised ? 0 : pressed ? PressedLift : hovered ? HoverLift : Lift;
         var (face, edge) = Geometry(bounds, round, lift);
         var radius = round ? face.Width / 2 : MathF.Min(CardRadius, MathF.Min(face.Width, face.Height) / 2);
 
@@ -133,14 +160,18 @@ public sealed class SceneDrawer
             FillFramed(renderer, whole.Inset(-FocusGap - FocusThickness), radius + FocusGap + FocusThickness, Theme.Focus, FocusThickness, Theme.White);
         }
 
-        if (enabled)
+        if (raised)
         {
             DrawSoftShadow(renderer, edge, radius, pressed ? 2 : 4);
             renderer.FillRoundedRect(edge, radius, accent);
         }
+        else if (enabled || lit)
+        {
+            DrawSoftShadow(renderer, face, radius, 4);
+        }
 
-        var fill = !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
-        var rim = !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
+        var fill = lit ? Theme.Card : !enabled ? Theme.Disabled : pressed ? Theme.Pressed : hovered ? Theme.Hover : Theme.Card;
+        var rim = lit ? Theme.CardEdge : !enabled ? Theme.DisabledEdge : pressed || hovered ? Theme.HoverEdge : Theme.CardEdge;
         FillFramed(renderer, face, radius, rim, hovered || pressed ? 4 : 2, fill);
 
         var content = ContentBox(face, round);
@@ -150,13 +181,13 @@ public sealed class SceneDrawer
             content = content with { Height = content.Height - captionBox.Height - 8 };
             var size = captionSizes.GetValueOrDefault(new CaptionGroup(bounds.Width, bounds.Height, button.Style), CaptionSize(captionBox));
             var layout = LayoutFor(renderer, button, caption, captionBox, size, true);
-            DrawLines(renderer, layout, captionBox, enabled ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
+            DrawLines(renderer, layout, captionBox, enabled || lit ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
         var image = button.Image;
         if (image.Visible && image.Picture is { } picture)
         {
-            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled);
+            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled && !lit);
         }
     }
 
@@ -245,6 +276,29 @@ public sealed class SceneDrawer
         DrawLines(renderer, layout, box, color, label.Align);
     }
 
+    /// <summary>Dots spread evenly over the box: the current page a large filled dot, the others small and light.</summary>
+    private static void DrawDots(IRenderer renderer, PageDots dots, Rgba accent)
+    {
+        var box = dots.Bounds;
+        var step = box.Width / dots.Count;
+        var radius = MathF.Min(box.Height / 2, step * 0.32f);
+        var y = box.Y + box.Height / 2;
+        for (var i = 0; i < dots.Count; i++)
+        {
+            var center = new Vector2(box.X + step * (i + 0.5f), y);
+            if (i == dots.Current)
+            {
+                renderer.FillCircle(center, radius, Theme.White);
+                renderer.FillCircle(center, radius * 0.78f, accent);
+            }
+            else
+            {
+                renderer.FillCircle(center, radius * 0.6f, accent.WithAlpha(90));
+                renderer.FillCircle(center, radius * 0.42f, Theme.White);
+            }
+        }
+    }
+
     private TextBlock LayoutFor(IRenderer renderer, SceneObject owner, string text, Rect box, float size, bool bold)
     {
         if (!layouts.TryGetValue(owner, out var layout) || !layout.IsFor(text, size, box.Width, box.Height, bold))
@@ -294,4 +348,28 @@ public sealed class SceneDrawer
     }
 
     private readonly record struct CaptionGroup(float Width, float Height, ButtonStyle Style);
+
+    /// <summary>What a drawn frame showed, compared without allocating.</summary>
+    private readonly record struct Drawn(Scene? Scene, string? Problem, long Revisions, Button? Hovered, Button? Pressed, Button? Focused)
+    {
+        public static Drawn Of(Scene? scene, InputRouter input, string? problem) =>
+            new(scene, scene is null ? problem : null, scene is null ? 0 : SumOfRevisions(scene), input.Hovered, input.Pressed, input.FocusVisible ? input.Focused : null);
+
+        /// <summary>Every revision only goes up, so their sum changes whenever any object changed.</summary>
+        private static long SumOfRevisions(Scene scene)
+        {
+            long sum = 0;
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                sum += objects[i].Revision;
+                if (objects[i] is Button button)
+                {
+                    sum += button.Image.Revision;
+                }
+            }
+
+            return sum;
+        }
+    }
 }

@@ -17,7 +17,6 @@ public static class Theme
     public static readonly Rgba Disabled = new(222, 222, 224);
     public static readonly Rgba DisabledEdge = new(196, 196, 200);
     public static readonly Rgba DisabledInk = new(150, 150, 156);
-    public static readonly Rgba Letterbox = new(28, 32, 46);
 
     private static readonly Dictionary<string, Rgba> Named = new(StringComparer.Ordinal)
     {
@@ -50,6 +49,12 @@ public static class Theme
         [new(new(1000, 1300), 680, new(176, 222, 184))],
         [Bubble(90, 620, 80), Bubble(1220, 90, 60), Bubble(1240, 400, 40)]);
 
+    // Quiz 2 has a look of its own, lilac with clouds, so that a child knows which quiz is on screen.
+    private static readonly Backdrop Quiz2 = new(
+        new(242, 236, 253), new(220, 208, 246), new(118, 86, 182),
+        [new(new(180, 1310), 680, new(208, 194, 240)), new(new(1120, 1300), 660, new(198, 182, 236))],
+        [.. Cloud(40, 640, 0.7f), .. Cloud(1130, 470, 0.6f), Bubble(1250, 160, 44)]);
+
     private static readonly Backdrop End = new(
         new(255, 238, 246), new(246, 212, 230), new(188, 92, 150),
         [new(new(260, 1300), 680, new(238, 200, 226)), new(new(1080, 1320), 680, new(228, 190, 222))],
@@ -57,14 +62,23 @@ public static class Theme
 
     public static Rgba Color(string name) => Named.GetValueOrDefault(name, Ink);
 
-    public static Backdrop Background(string kind) => kind switch
+    private static readonly Dictionary<string, Backdrop> Backdrops = new(StringComparer.Ordinal)
     {
-        "jobs" => Jobs,
-        "story" => Story,
-        "quiz" => Quiz,
-        "end" => End,
-        _ => Menu,
+        ["menu"] = Menu,
+        ["jobs"] = Jobs,
+        ["story"] = Story,
+        ["quiz"] = Quiz,
+        ["quiz2"] = Quiz2,
+        ["end"] = End,
     };
+
+    /// <summary>The kinds of background a scene file may name.</summary>
+    public static IEnumerable<string> BackgroundNames => Backdrops.Keys;
+
+    public static bool HasBackground(string kind) => Backdrops.ContainsKey(kind);
+
+    /// <summary>The backdrop of a kind of scene; the menu's for a kind there is none of.</summary>
+    public static Backdrop Background(string kind) => Backdrops.GetValueOrDefault(kind, Menu);
 
     private static Blob[] Cloud(float x, float y, float size) =>
     [

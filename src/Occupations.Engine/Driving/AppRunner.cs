@@ -45,8 +45,8 @@ public sealed class AppRunner
             runtime.Load("Menu");
         }
 
-        var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend);
         var drawer = new SceneDrawer();
+        var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError);
         while (!frontend.CloseRequested)
@@ -59,6 +59,13 @@ public sealed class AppRunner
             }
 
             runtime.Frame(frontend.FrameSeconds, input);
+
+            // The steps run every frame; drawing only when the frame would look different.
+            if (screenshot is null && !frontend.WindowChanged && !drawer.HasChanged(runtime.ActiveScene, runtime.Input, runtime.LastLoadError))
+            {
+                continue;
+            }
+
             try
             {
                 frontend.Render(draw, screenshot);

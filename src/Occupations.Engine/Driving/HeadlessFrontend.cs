@@ -22,10 +22,17 @@ public sealed class HeadlessFrontend : IFrontend
 
     public double FrameSeconds => FrameDuration;
 
+    /// <summary>Frames drawn: an idle scene is drawn once, a moving one every frame it moves.</summary>
+    public int Redraws { get; private set; }
+
+    /// <summary>Only before the first frame: a headless window is never resized or uncovered.</summary>
+    public bool WindowChanged => Redraws == 0;
+
     public FrameInput BeginFrame() => default;
 
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
+        Redraws++;
         Renderer.BeginFrame();
         draw(Renderer);
         if (screenshotPath is not null)
@@ -43,16 +50,21 @@ public sealed class HeadlessFrontend : IFrontend
     }
 }
 
+/// <summary>Keeps what was played and stopped, in order: "speech Sounds/Quiz1/12", "effect Sounds/UI/right", "stop".</summary>
 public sealed class RecordingAudio : IAudioOutput
 {
-    public List<string> Played { get; } = [];
+    public List<string> Events { get; } = [];
 
-    public void Play(Sound clip) => Played.Add(clip.Path);
+    public void Play(Sound clip, AudioKind kind) => Events.Add((kind == AudioKind.Effect ? "effect " : "speech ") + clip.Path);
+
+    public void StopSpeech() => Events.Add("stop");
 }
 
 /// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
+    public Rect Visible => Canvas.Bounds;
+
     public List<string> Pictures { get; } = [];
 
     public List<string> Texts { get; } = [];

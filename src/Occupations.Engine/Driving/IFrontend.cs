@@ -15,11 +15,14 @@ public interface IFrontend : IDisposable
     /// <summary>The user closed the window.</summary>
     bool CloseRequested { get; }
 
-    /// <summary>Waits for the next frame and reads its input (none headless).</summary>
+    /// <summary>Waits until the next frame is due (sleeping, in a window) and reads its input (none headless).</summary>
     FrameInput BeginFrame();
 
     /// <summary>Seconds that the frame just begun stands for: 1/60 headless, the real time in a window.</summary>
     double FrameSeconds { get; }
+
+    /// <summary>The window was resized or uncovered, or has not been drawn yet: what it shows must be drawn again.</summary>
+    bool WindowChanged { get; }
 
     /// <summary>Draws the frame and shows it; with a path, also saves the drawn frame as PNG.</summary>
     void Render(Action<IRenderer> draw, string? screenshotPath);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
 
@@ -10,9 +11,10 @@ namespace Occupations.Engine.Driving;
 /// input path as a real mouse (a press on one frame, the release on the next), waits run frames of
 /// 1/60 s. A command that cannot be carried out prints an error line and the run goes on.
 /// </summary>
-public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend)
+public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
 {
     private readonly Queue<FrameInput> injected = new();
+    private Vector2? resting;
     private int framesLeft;
     private string? screenshot;
 
@@ -34,13 +36,17 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
 
         if (injected.TryDequeue(out var scripted))
         {
-            input.Pointer = scripted.Pointer;
+            input.Pointer = scripted.Pointer ?? resting;
             input.PointerDown = scripted.PointerDown;
             input.Pressed |= scripted.Pressed;
         }
-        else if (framesLeft > 0)
+        else
         {
-            framesLeft--;
+            input.Pointer ??= resting;
+            if (framesLeft > 0)
+            {
+                framesLeft--;
+            }
         }
 
         screenshotPath = screenshot;
@@ -74,6 +80,9 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
                 case "key":
                     Key(rest);
                     break;
+                case "move":
+                    Move(rest);
+                    break;
                 case "wait":
                     framesLeft = (int)Math.Round(ParseNumber(rest, "wait takes seconds") * 60);
                     break;
@@ -84,7 +93,7 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
                     Set(rest);
                     break;
                 case "state":
-                    output.WriteLine(writer => StateDump.Write(writer, runtime, app));
+                    output.WriteLine(writer => StateDump.Write(writer, runtime, app, drawer.FramesDrawn));
                     break;
                 case "screenshot":
                     screenshot = rest.Length > 0 ? rest : throw new ArgumentException("screenshot takes a file name");
@@ -112,15 +121,24 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
         Tap(button.Bounds.Center);
     }
 
-    private void Click(string coordinates)
+    private void Click(string coordinates) => Tap(Coordinates(coordinates, "click takes X Y"));
+
+    private static Vector2 Coordinates(string text, string usage)
     {
-        var parts = coordinates.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 2)
         {
-            throw new ArgumentException("click takes X Y");
+            throw new ArgumentException(usage);
         }
 
-        Tap(new Vector2((float)ParseNumber(parts[0], "click takes X Y"), (float)ParseNumber(parts[1], "click takes X Y")));
+        return new Vector2((float)ParseNumber(parts[0], usage), (float)ParseNumber(parts[1], usage));
+    }
+
+    /// <summary>The pointer goes to X Y and stays there for the frames that follow; "move off" takes it off the canvas.</summary>
+    private void Move(string coordinates)
+    {
+        resting = coordinates == "off" ? null : Coordinates(coordinates, "move takes X Y, or off");
+        injected.Enqueue(new FrameInput());
     }
 
     private void Tap(Vector2 at)

@@ -4,13 +4,18 @@ using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>Writes the state line: active scene, history, shared values and every object of the scene.</summary>
+/// <summary>
+/// Writes the state line: active scene, frames run and drawn so far, history, shared values and
+/// every object of the scene.
+/// </summary>
 public static class StateDump
 {
-    public static void Write(Utf8JsonWriter writer, SceneRuntime runtime, IAppState app)
+    public static void Write(Utf8JsonWriter writer, SceneRuntime runtime, IAppState app, int framesDrawn)
     {
         writer.WriteStartObject("state");
         writer.WriteString("scene", runtime.ActiveScene?.Name);
+        writer.WriteNumber("frame", runtime.FrameNumber);
+        writer.WriteNumber("redraws", framesDrawn);
         writer.WriteStartArray("history");
         foreach (var entry in app.History)
         {
@@ -49,6 +54,11 @@ public static class StateDump
                 case AudioSource audio:
                     writer.WriteNumber("plays", audio.Plays);
                     writer.WriteString("clip", audio.Clip?.Path);
+                    writer.WriteBoolean("effect", audio.IsEffect);
+                    break;
+                case PageDots dots:
+                    writer.WriteNumber("count", dots.Count);
+                    writer.WriteNumber("current", dots.Current);
                     break;
                 case Animator animator:
                     writer.WriteStartObject("params");

@@ -6,7 +6,7 @@ namespace Occupations.Engine.Platform;
 /// </summary>
 public sealed class Animator(string name) : SceneObject(name)
 {
-    public const double PulseSeconds = 0.6;
+    public const double PulseSeconds = 0.5;
 
     private readonly Dictionary<string, bool> parameters = new(StringComparer.Ordinal);
     private double pulseLeft;

@@ -7,6 +7,9 @@ public sealed class AudioSource(string name, Sound? clip, IAudioOutput output) :
 
     public Sound? Clip { get; set; } = clip;
 
+    /// <summary>An effect plays over speech; any other clip is speech and stops the speech still playing.</summary>
+    public bool IsEffect { get; set; }
+
     public int Plays { get; private set; }
 
     public void Play()
@@ -14,7 +17,7 @@ public sealed class AudioSource(string name, Sound? clip, IAudioOutput output) :
         Plays++;
         if (Clip is not null)
         {
-            output.Play(Clip);
+            output.Play(Clip, IsEffect ? AudioKind.Effect : AudioKind.Speech);
         }
     }
 }

@@ -1,7 +1,10 @@
+using Occupations.Engine.Runtime;
+
 namespace Occupations.Engine.Platform;
 
 /// <summary>
-/// A button that carries an image. A disabled or hidden button ignores every kind of press.
+/// A button that carries an image. A disabled or hidden button ignores every kind of press; a button
+/// bound to no operation is only a frame for its picture, which nothing presses or focuses.
 /// </summary>
 public sealed class Button : SceneObject
 {
@@ -15,17 +18,33 @@ public sealed class Button : SceneObject
     /// <summary>The image the button carries; its picture is what the button shows.</summary>
     public Image Image { get; }
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+    private string? caption;
+    private ButtonStyle style = ButtonStyle.Card;
+
+    public bool Enabled { get => enabled; set => Change(ref enabled, value); }
 
     /// <summary>A caption drawn under the picture, or none.</summary>
-    public string? Caption { get; set; }
+    public string? Caption { get => caption; set => Change(ref caption, value); }
 
     /// <summary>The look of the button: a picture card, or a plain round icon button.</summary>
-    public ButtonStyle Style { get; set; } = ButtonStyle.Card;
+    public ButtonStyle Style { get => style; set => Change(ref style, value); }
 
     public ButtonBinding? Binding { get; internal set; }
 
-    public bool AcceptsPress => Enabled && Visible;
+    /// <summary>
+    /// Left or Right for a page button: while the focus is on a page button, that arrow key presses
+    /// this one instead of moving the focus. None for every other button.
+    /// </summary>
+    public NavKeys ArrowKey { get; internal set; }
+
+    /// <summary>
+    /// An image (a mark laid over the button) that keeps a disabled button in its colours while it is
+    /// shown: after a right answer every choice is out of play, but the right one stays bright.
+    /// </summary>
+    public Image? LitBy { get; internal set; }
+
+    public bool AcceptsPress => Enabled && Visible && Binding is not null;
 }
 
 public enum ButtonStyle

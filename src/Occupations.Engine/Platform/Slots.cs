@@ -5,7 +5,7 @@ namespace Occupations.Engine.Platform;
 /// by one template such as <c>"sprite{n}M": "Pictures/Jobs/{n}_m"</c> and looked up by the exact
 /// text "1" to "40". Any other text picks nothing.
 /// </summary>
-public sealed class Slots<T>
+public sealed class Slots<T> : ISlotFamily
     where T : class
 {
     public const int Count = 40;
@@ -29,8 +29,16 @@ public sealed class Slots<T>
         set => items[CheckRange(number)] = value;
     }
 
+    void ISlotFamily.Set(int number, object? item) => this[number] = (T?)item;
+
     private static int CheckRange(int number) =>
         number is >= 1 and <= Count ? number : throw new ArgumentOutOfRangeException(nameof(number), number, "Slots are numbered 1 to 40.");
+}
+
+/// <summary>What the scene loader fills a family through, whatever its item type.</summary>
+internal interface ISlotFamily
+{
+    void Set(int number, object? item);
 }
 
 /// <summary>Marks a <see cref="Slots{T}"/> field with the field-name template it is assigned by.</summary>

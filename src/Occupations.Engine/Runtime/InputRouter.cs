@@ -21,7 +21,10 @@ public sealed class InputRouter
     /// <summary>The focus ring is shown once the keyboard is used, and hidden again by the pointer.</summary>
     public bool FocusVisible { get; private set; }
 
-    public bool IsPressed(Button button) => ReferenceEquals(armed, button) && ReferenceEquals(Hovered, button) && wasDown;
+    /// <summary>The button held down under the pointer, shown pushed in; none while the pointer is off it.</summary>
+    public Button? Pressed => wasDown && ReferenceEquals(armed, Hovered) ? armed : null;
+
+    public bool IsPressed(Button button) => ReferenceEquals(Pressed, button);
 
     internal void Reset()
     {
@@ -73,6 +76,13 @@ public sealed class InputRouter
             MoveFocusInOrder(scene, (keys & NavKeys.ShiftTab) != 0 ? -1 : 1);
         }
 
+        if (PageButtonFor(scene, keys) is { } page)
+        {
+            Focused = page;
+            FocusVisible = true;
+            return page;
+        }
+
         if ((keys & NavKeys.Left) != 0)
         {
             MoveFocusToward(scene, new Vector2(-1, 0));
@@ -102,6 +112,25 @@ public sealed class InputRouter
         return null;
     }
 
+    /// <summary>With the focus on a page button, the page button that a pressed Left or Right presses.</summary>
+    private Button? PageButtonFor(Scene scene, NavKeys keys)
+    {
+        if (Focused is not { ArrowKey: not NavKeys.None, AcceptsPress: true } || !ContainsButton(scene, Focused))
+        {
+            return null;
+        }
+
+        foreach (var button in scene.Buttons)
+        {
+            if (button.ArrowKey != NavKeys.None && (keys & button.ArrowKey) != 0 && button.AcceptsPress)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
     private static Button? HitTest(Scene scene, Vector2 at)
     {
         var buttons = scene.Buttons;
@@ -110,7 +139,7 @@ public sealed class InputRouter
             var button = buttons[i];
             if (button.Visible && button.Bounds.Contains(at))
             {
-                return button.Enabled ? button : null;
+                return button.AcceptsPress ? button : null;
             }
         }
 

@@ -5,11 +5,11 @@ using Occupations.Engine.Scenes;
 namespace Occupations.Engine.Runtime;
 
 /// <summary>
-/// Runs one scene at a time, frame by frame: input, the operations of pressed buttons, every
-/// component's per-frame step, the delayed steps that are due, the animators. Each step runs in a
-/// guard that logs a failure with its full text and goes on with the next step. A scene change asked
-/// for during a step takes effect right after that step; the old scene's components and their
-/// pending delayed steps are dropped.
+/// Runs one scene at a time, frame by frame: a scene load asked for earlier, input and the operation
+/// of a pressed button, every component's per-frame step, the delayed steps that are due, the
+/// animators. Each step runs in a guard that logs a failure with its full text and goes on with the
+/// next step. A scene change asked for during a step takes effect right after that step; the old
+/// scene's components and their pending delayed steps are dropped.
 /// </summary>
 public sealed class SceneRuntime : IEngineServices, IRoutineHost
 {
@@ -21,6 +21,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     private readonly SceneLoader loader;
     private readonly ResourceStore resources;
+    private readonly IAudioOutput audio;
     private readonly ILogSink log;
     private readonly Random random;
     private readonly List<Routine> routines = [];
@@ -30,6 +31,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, int? seed = null)
     {
         this.resources = resources;
+        this.audio = audio;
         this.log = log;
         loader = new SceneLoader(resources, catalog, audio);
         random = seed is { } s ? new Random(s) : new Random();
@@ -56,7 +58,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         EngineServices.Use(this);
         pendingScene = name;
         chainedLoads = 0;
-        return ApplyPendingLoad();
+        return ReplaceSceneIfAsked();
     }
 
     public void Frame(double seconds, in FrameInput input)
@@ -65,7 +67,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         FrameNumber++;
         Now += seconds;
         chainedLoads = 0;
-        if (pendingScene is not null && ApplyPendingLoad())
+        if (ReplaceSceneIfAsked())
         {
             return;
         }
@@ -76,36 +78,16 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
-        if (Input.Route(scene, input) is { Binding: { } binding } pressed)
+        if (Input.Route(scene, input) is { Binding: { } binding } pressed
+            && RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},"))
         {
-            try
-            {
-                binding.Invoke();
-            }
-            catch (Exception failure)
-            {
-                log.Write(LogLevel.Error, $"The button {pressed.Name}, {binding}, failed: {failure}");
-            }
-
-            if (SceneChangedAfterStep())
-            {
-                return;
-            }
+            return;
         }
 
         var updating = scene.Updating;
         for (var i = 0; i < updating.Count; i++)
         {
-            try
-            {
-                updating[i].RunUpdate();
-            }
-            catch (Exception failure)
-            {
-                log.Write(LogLevel.Error, $"The per-frame step of {updating[i].ComponentName} failed: {failure}");
-            }
-
-            if (SceneChangedAfterStep())
+            if (RunStep(updating[i], static c => c.RunUpdate(), static c => $"The per-frame step of {c.ComponentName}"))
             {
                 return;
             }
@@ -140,10 +122,29 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
 
+    /// <summary>
+    /// Runs one step in the failure guard. True when the step asked for another scene and that scene
+    /// has now replaced the active one: the rest of this frame belongs to a scene that is gone.
+    /// </summary>
+    /// <param name="describe">Names the step for the log, and is called only when it failed.</param>
+    private bool RunStep<T>(T target, Action<T> step, Func<T, string> describe)
+    {
+        try
+        {
+            step(target);
+        }
+        catch (Exception failure)
+        {
+            log.Write(LogLevel.Error, $"{describe(target)} failed: {failure}");
+        }
+
+        return ReplaceSceneIfAsked();
+    }
+
+    /// <summary>Runs the delayed steps that are due; true when one of them replaced the scene.</summary>
     private bool RunDueRoutines()
     {
         var count = routines.Count;
-        var scene = ActiveScene;
         for (var i = 0; i < count && i < routines.Count; i++)
         {
             var routine = routines[i];
@@ -160,7 +161,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
                 count--;
             }
 
-            if (SceneChangedAfterStep() || !ReferenceEquals(scene, ActiveScene))
+            if (ReplaceSceneIfAsked())
             {
                 return true;
             }
@@ -189,12 +190,15 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         return true;
     }
 
-    private bool SceneChangedAfterStep() => pendingScene is not null && ApplyPendingLoad();
-
-    private bool ApplyPendingLoad()
+    /// <summary>
+    /// Loads the scene a step asked for, if any, and starts it. True when it has replaced the active
+    /// scene; false when nothing was asked, when the scene cannot be loaded (the reason is logged and
+    /// the active scene goes on), or when too many loads were chained within this frame (it is loaded
+    /// at the start of the next).
+    /// </summary>
+    private bool ReplaceSceneIfAsked()
     {
-        var name = pendingScene!;
-        if (chainedLoads >= MaxChainedLoads)
+        if (pendingScene is not { } name || chainedLoads >= MaxChainedLoads)
         {
             return false;
         }
@@ -216,27 +220,20 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         LastLoadError = null;
         routines.Clear();
         Input.Reset();
+        audio.StopSpeech();
         ActiveScene = next;
         foreach (var component in next.ComponentList)
         {
             component.Host = this;
         }
 
+        // A start step that asks for a scene that cannot be loaded leaves this one running, so the
+        // rest of its components must still start.
         foreach (var component in next.ComponentList)
         {
-            try
+            if (RunStep(component, static c => c.RunStart(), static c => $"The start step of {c.ComponentName}"))
             {
-                component.RunStart();
-            }
-            catch (Exception failure)
-            {
-                log.Write(LogLevel.Error, $"The start step of {component.ComponentName} failed: {failure}");
-            }
-
-            if (pendingScene is not null)
-            {
-                ApplyPendingLoad();
-                return true;
+                break;
             }
         }
 
@@ -249,6 +246,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
         public IEnumerator Body { get; } = body;
 
+        /// <summary>The frame the routine last ran in; it never runs twice in one frame, nor in the frame that started it.</summary>
         public long LastFrame { get; set; } = startedFrame;
 
         public double Due { get; set; }

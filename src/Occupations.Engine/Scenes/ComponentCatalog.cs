@@ -56,6 +56,7 @@ public sealed class ComponentType
             }
         }
 
+        OnePerScene = type.GetCustomAttribute<OnePerSceneAttribute>() is not null;
         HasUpdate = type.GetMethod("Update", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 
@@ -70,6 +71,8 @@ public sealed class ComponentType
     internal List<MethodInfo> Operations { get; } = [];
 
     internal bool HasUpdate { get; }
+
+    internal bool OnePerScene { get; }
 }
 
 /// <summary>A <see cref="Slots{T}"/> field and the field names it answers to.</summary>
@@ -91,6 +94,9 @@ internal sealed class SlotFamily
     public FieldInfo Field { get; }
 
     public Type ItemType { get; }
+
+    /// <summary>The family's slots on <paramref name="component"/>.</summary>
+    public ISlotFamily SlotsOf(Component component) => (ISlotFamily)Field.GetValue(component)!;
 
     /// <summary>The slot number that a single field name such as "sprite12M" names, or 0.</summary>
     public int NumberOf(string fieldName)

@@ -4,7 +4,8 @@ namespace Occupations.Engine.Scenes;
 
 /// <summary>
 /// Resolves resource paths ("Pictures/Jobs/17_f", "Text/no_zadaci") to files under the resources root.
-/// A path that would leave the root is refused; a missing picture or sound is logged once by its path.
+/// A path that would leave the root is refused, also when a symbolic link inside the root points out
+/// of it; a missing picture or sound is logged once by its path.
 /// Handles are kept for the whole process, so a scene that names 120 pictures starts without touching
 /// the disk again.
 /// </summary>
@@ -18,9 +19,15 @@ public sealed class ResourceStore
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly ILogSink log;
 
+    private readonly string realRoot;
+
+    /// <summary>Paths already checked, each with its file: scenes name the same slots again on every visit.</summary>
+    private readonly Dictionary<string, string> checkedPaths = new(StringComparer.Ordinal);
+
     public ResourceStore(string root, ILogSink log)
     {
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        realRoot = Path.TrimEndingDirectorySeparator(FollowLinks(Root));
         this.log = log;
     }
 
@@ -96,6 +103,19 @@ public sealed class ResourceStore
 
     private string FullPath(string path, string extension)
     {
+        var key = path + extension;
+        if (checkedPaths.TryGetValue(key, out var known))
+        {
+            return known;
+        }
+
+        var full = CheckedFullPath(path, extension);
+        checkedPaths.Add(key, full);
+        return full;
+    }
+
+    private string CheckedFullPath(string path, string extension)
+    {
         if (path.Length == 0 || path.Contains('\\') || path.Contains(':') || path.Contains('\0') || path.StartsWith('/')
             || path.Split('/').Any(segment => segment is "" or "." or ".."))
         {
@@ -103,12 +123,49 @@ public sealed class ResourceStore
         }
 
         var full = Path.GetFullPath(Path.Combine(Root, path + extension));
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || !FollowLinks(full).StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             throw new ResourcePathException($"Resource path '{path}' is refused: it must stay inside the resources folder.");
         }
 
         return full;
+    }
+
+    /// <summary>
+    /// The absolute path with every symbolic link along it followed, as far as the path exists; a
+    /// part that does not exist is kept as it is written.
+    /// </summary>
+    internal static string FollowLinks(string fullPath)
+    {
+        const int MostLinks = 40;
+        var path = fullPath;
+        for (var followed = 0; followed < MostLinks; followed++)
+        {
+            var root = Path.GetPathRoot(path) ?? "";
+            var walked = root;
+            string? relinked = null;
+            foreach (var part in path[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+            {
+                walked = Path.Combine(walked, part);
+                if (new FileInfo(walked).LinkTarget is { } target)
+                {
+                    var rest = Path.GetRelativePath(walked, path);
+                    var resolved = Path.GetFullPath(target, Path.GetDirectoryName(walked) ?? root);
+                    relinked = rest == "." ? resolved : Path.Combine(resolved, rest);
+                    break;
+                }
+            }
+
+            if (relinked is null)
+            {
+                return path;
+            }
+
+            path = Path.GetFullPath(relinked);
+        }
+
+        throw new ResourcePathException($"Resource path '{fullPath}' is refused: it goes through too many symbolic links.");
     }
 
     private string? FindOrReport(string path, string[] extensions)

@@ -7,9 +7,11 @@ namespace Occupations.Flow;
 /// <summary>
 /// Moves the app from screen to screen and keeps the scene history. A story ("Story0" to "Story6")
 /// is recorded once, as "Story0", when it is entered from a job picture, so that Back from any of its
-/// pages leads out of the story in one step.
+/// pages leads out of the story in one step. Back relies on one history entry for each visit, so a
+/// scene holds at most one controller.
 /// </summary>
-public class SceneController : Component
+[OnePerScene]
+public partial class SceneController : Component
 {
     private static readonly List<string> sceneList = [];
 
@@ -27,6 +29,9 @@ public class SceneController : Component
 
     /// <summary>The scene history, oldest first.</summary>
     internal static IReadOnlyList<string> History => sceneList;
+
+    /// <summary>Forgets every visit, as a fresh start of the app has none; for tests that run one app after another.</summary>
+    internal static void ClearHistory() => sceneList.Clear();
 
     /// <summary>The right answers given in this scene's quiz round.</summary>
     internal int CorrectAnswers => correctAnswer;

@@ -18,7 +18,7 @@ public partial class ContentTablesTests
     private static readonly string[] UiClips =
     [
         "welcome", "menu_jobs", "menu_quiz1", "menu_quiz2", "well_done",
-        "play_again", "menu", "back", "next", "previous", "right", "wrong",
+        "play_again", "menu", "back", "next", "previous", "right", "wrong", "cheer", "about",
     ];
 
     [GeneratedRegex("^([1-9]|[1-3][0-9]|40)_(m|f)$")]
@@ -116,7 +116,7 @@ public partial class ContentTablesTests
     [InlineData("lokacija_zadaci.txt", "3 21 22 23 24")]
     [InlineData("lokacija_zadaci.txt", "30 31 32 33 34")]
     [InlineData("lokacija_zadaci.txt", "39 40")]
-    [InlineData("lokacija_zadaci.txt", "1 37")]
+    [InlineData("lokacija_zadaci.txt", "1 5 37")]
     public void Look_alike_choices_never_share_a_question(string file, string alike)
     {
         var group = alike.Split(' ');
@@ -147,6 +147,21 @@ public partial class ContentTablesTests
         }
     }
 
+    // The voices speak American English, and so do the texts: one child's app in one variety.
+    [GeneratedRegex(@"\b(colour(s|ful)?|theatre|harbour|practise[sd]?|petrol|spanner|lorry|plasters?|cupboards?|parcels?|letterbox|railway|footballers?|taps?|mum|queue|rubbish|favourite|centre|neighbours?|holiday)\b", RegexOptions.IgnoreCase)]
+    private static partial Regex BritishWord();
+
+    [Fact]
+    public void The_texts_and_the_names_spoken_from_the_lists_use_no_British_only_words()
+    {
+        var texts = new[] { "no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt" }
+            .SelectMany(f => Table(f).SelectMany(l => l.Cells.Skip(1)).Select(t => (f, t)))
+            .Concat(List("jobs.tsv").Values.Select(j => ("jobs.tsv", j[2])))
+            .Concat(List("places.tsv").Values.Select(p => ("places.tsv", p[2])));
+        var british = texts.Where(t => BritishWord().IsMatch(t.Item2)).Select(t => $"{t.Item1}: \"{t.Item2}\"").ToList();
+        Assert.True(british.Count == 0, "British words: " + string.Join("; ", british));
+    }
+
     [Fact]
     public void The_story_titles_are_the_job_titles_of_the_job_list()
     {
@@ -173,6 +188,17 @@ public partial class ContentTablesTests
 
         var missing = wanted.Distinct().Where(p => !File.Exists(Path.Combine(RepoPaths.Resources, "Pictures", p))).ToList();
         Assert.True(missing.Count == 0, "missing pictures: " + string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void Every_jobs_workplace_picture_is_the_picture_of_its_place()
+    {
+        foreach (var (job, fields) in List("jobs.tsv"))
+        {
+            var workplace = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Workplaces", $"{job}.png"));
+            var place = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Places", $"{fields[7]}.png"));
+            Assert.True(workplace.AsSpan().SequenceEqual(place), $"Workplaces/{job}.png is not Places/{fields[7]}.png: run tools/assets/pictures/build");
+        }
     }
 
     [Fact]

@@ -119,6 +119,62 @@ public class SceneDrawerTests
         Assert.Equal(disabledAtRest, calls.Fills.Where(f => Inside(f.Area, scene.Find("Second")!.Bounds)).ToList());
     }
 
+    [Fact]
+    public void A_disabled_button_stays_in_colour_while_the_mark_that_lights_it_is_shown()
+    {
+        var lit = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Lit");
+        var seen = new List<bool>();
+        foreach (var shown in new[] { false, true, false })
+        {
+            lit.Find("Mark")!.Visible = shown;
+            calls.Clear();
+            drawer.Draw(calls, lit, input, null);
+            seen.Add(calls.Pictures.Single(p => p.Name == "first").Greyed);
+        }
+
+        Assert.Equal([true, false, true], seen);
+    }
+
+    [Fact]
+    public void In_a_window_wider_than_the_canvas_the_backdrop_goes_on_into_the_bars()
+    {
+        calls.Visible = new Rect(-200, 0, 1680, 720);
+        Draw();
+
+        Assert.Equal([calls.Visible], calls.Gradients);
+    }
+
+    [Fact]
+    public void Page_dots_fill_the_current_page_and_stay_in_their_box()
+    {
+        var withDots = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Dots");
+        calls.Clear();
+        drawer.Draw(calls, withDots, input, null);
+
+        var drawn = calls.Circles.Where(c => Inside(new Rect(c.Center.X - c.Radius, c.Center.Y - c.Radius, 2 * c.Radius, 2 * c.Radius), withDots.Find("Pages")!.Bounds)).ToList();
+        var largest = drawn.Max(c => c.Radius);
+        var big = drawn.Where(c => c.Radius == largest).ToList();
+        Assert.Single(big);
+        Assert.Equal(7, drawn.Select(c => c.Center.X).Distinct().Count());
+        Assert.Equal(drawn.Select(c => c.Center.X).Distinct().Order().ElementAt(2), big[0].Center.X);
+    }
+
+    [Fact]
+    public void An_image_drawn_as_a_card_lies_on_a_card_filling_its_box_with_its_picture_inside_and_a_plain_one_has_none()
+    {
+        var withCard = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Card");
+        calls.Clear();
+        drawer.Draw(calls, withCard, input, null);
+
+        var panel = withCard.Find("Panel")!.Bounds;
+        var plain = withCard.Find("Plain")!.Bounds;
+        Assert.Contains(calls.Fills, f => f.Color == Theme.Card && f.Area.Width > panel.Width - 10 && Inside(f.Area, panel));
+        Assert.DoesNotContain(calls.Fills, f => Inside(f.Area, plain));
+        var picture = calls.Pictures.Single(p => p.Name == "panel").Box;
+        Assert.True(Inside(picture, panel) && picture.X > panel.X && picture.Bottom < panel.Bottom, $"the picture {picture} is not inside the card {panel}");
+        Assert.Equal(plain, calls.Pictures.Single(p => p.Name == "plain").Box);
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom;
 
@@ -131,6 +187,10 @@ public class SceneDrawerTests
     private sealed class Calls : IRenderer
     {
         private readonly RecordingRenderer measure = new();
+
+        public Rect Visible { get; set; } = Canvas.Bounds;
+
+        public List<Rect> Gradients { get; } = [];
 
         public int Measured { get; private set; }
 
@@ -146,17 +206,17 @@ public class SceneDrawerTests
             Texts.Clear();
             Pictures.Clear();
             Fills.Clear();
+            Gradients.Clear();
+            Circles.Clear();
         }
 
-        public void FillGradient(Rect area, Rgba top, Rgba bottom)
-        {
-        }
+        public void FillGradient(Rect area, Rgba top, Rgba bottom) => Gradients.Add(area);
 
         public void FillRoundedRect(Rect area, float radius, Rgba color) => Fills.Add((area, color));
 
-        public void FillCircle(Vector2 center, float radius, Rgba color)
-        {
-        }
+        public List<(Vector2 Center, float Radius)> Circles { get; } = [];
+
+        public void FillCircle(Vector2 center, float radius, Rgba color) => Circles.Add((center, radius));
 
         public void DrawPicture(Picture picture, Rect box, bool greyed) => Pictures.Add((picture.Name, box, greyed));
 

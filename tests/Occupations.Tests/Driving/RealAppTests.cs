@@ -41,11 +41,12 @@ public class RealAppTests
     }
 
     [Theory]
-    [InlineData(null, "no display")]
-    [InlineData(":271", "cannot be reached|libX11.so.6. is not installed")]
-    public void Without_a_display_the_program_says_so_and_exits_with_one(string? display, string reason)
+    [InlineData(null, null, "no display")]
+    [InlineData(":271", null, "cannot be reached|libX11.so.6. is not installed")]
+    [InlineData(null, "wayland-77", "needs an X display")]
+    public void Without_a_display_the_program_says_so_and_exits_with_one(string? display, string? wayland, string reason)
     {
-        var (exit, _, stderr) = RunProgram([], "", environment: new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        var (exit, _, stderr) = RunProgram([], "", environment: new() { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
 
         Assert.Equal(1, exit);
         Assert.Matches(reason, stderr);

@@ -72,6 +72,37 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_delayed_step_that_waits_no_time_runs_in_the_next_frame_not_in_the_one_that_started_it()
+    {
+        var run = HeadlessApp.Run(Fixture, "Routines", "press Zero", "frames 3");
+
+        var started = run.Logs.Single(l => l.StartsWith("delayed step started", StringComparison.Ordinal));
+        var ran = run.Logs.Single(l => l.StartsWith("delayed step ran", StringComparison.Ordinal));
+        Assert.Equal(PerFrameSteps(started) + 2, PerFrameSteps(ran));
+    }
+
+    [Fact]
+    public void A_failing_delayed_step_does_not_hold_back_the_other_steps_due_in_its_frame()
+    {
+        var run = HeadlessApp.Run(Fixture, "Routines", "press Pair", "wait 1");
+
+        Assert.Single(run.Errors, e => e.Contains("the first of two delayed steps broke on purpose"));
+        var failed = run.Logs.Single(l => l.StartsWith("the first step failed", StringComparison.Ordinal));
+        var ran = run.Logs.Single(l => l.StartsWith("the second step ran", StringComparison.Ordinal));
+        Assert.Equal(PerFrameSteps(failed), PerFrameSteps(ran));
+    }
+
+    [Fact]
+    public void A_start_step_that_asks_for_a_missing_scene_leaves_every_component_of_its_own_scene_started()
+    {
+        var run = HeadlessApp.Run(Fixture, "StartsNowhere", "frames 2", "state");
+
+        Assert.Contains(run.Errors, e => e.Contains("there is no scene file Scenes/Nowhere.json"));
+        Assert.Equal("StartsNowhere", run.LastState.Scene());
+        Assert.Equal("start:1 update:2", run.LastState.Text("Counter"));
+    }
+
+    [Fact]
     public void A_delayed_step_never_runs_after_its_scene_was_replaced()
     {
         var run = HeadlessApp.Run(Fixture, "Menu", "press Begin", "wait 1", "press Leave", "wait 3", "state");
@@ -115,6 +146,27 @@ public class FrameLoopTests
         Assert.Equal("Other", run.LastState.Scene());
     }
 
+    [Fact]
+    public void A_button_bound_to_nothing_is_never_focused_or_pressed()
+    {
+        var run = HeadlessApp.Run(Fixture, "Pages", "press Picture", "key TAB", "key ENTER", "frames 1");
+
+        Assert.Equal(["turned left"], run.Logs.Where(l => l.StartsWith("turned", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void With_the_focus_on_a_page_button_the_arrow_keys_turn_the_pages_and_elsewhere_they_move_the_focus()
+    {
+        var run = HeadlessApp.Run(Fixture, "Pages",
+            "key TAB", "key RIGHT", "key RIGHT", "key LEFT", "frames 1",
+            "key TAB", "key TAB", "key LEFT", "key ENTER", "frames 1");
+
+        Assert.Equal(["turned right", "turned right", "turned left", "turned left"], run.Logs.Where(l => l.StartsWith("turned", StringComparison.Ordinal)));
+    }
+
+    private static int PerFrameSteps(string line) =>
+        int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"after (\d+) per-frame steps").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
     private sealed class UndrawableFrontend : IFrontend
     {
         private readonly HeadlessFrontend inner = new();
@@ -126,6 +178,8 @@ public class FrameLoopTests
         public bool CloseRequested => false;
 
         public double FrameSeconds => inner.FrameSeconds;
+
+        public bool WindowChanged => true;
 
         public FrameInput BeginFrame() => default;
 

@@ -19,6 +19,8 @@ public class SceneFileTests
     [InlineData("UnknownField", "Scenes/UnknownField.json: components[0] (SceneController) field 'b9': SceneController has no field 'b9'")]
     [InlineData("WrongKind", "Scenes/WrongKind.json: components[0] (SceneController) field 'b1': 'L' is a label, not a button")]
     [InlineData("LeavesRoot", "Scenes/LeavesRoot.json: objects[0] \"P\" picture: Resource path 'Pictures/../../../etc/passwd' is refused")]
+    [InlineData("FollowsLater", "Scenes/FollowsLater.json: objects[0] \"Text\" shownWith: there is no object 'Panel' laid out before it")]
+    [InlineData("TwoControllers", "Scenes/TwoControllers.json: components[1]: a scene holds at most one SceneController")]
     [InlineData("Nowhere", "Cannot load scene 'Nowhere': there is no scene file Scenes/Nowhere.json.")]
     [InlineData("../Menu", "Cannot load scene '../Menu': '../Menu' is not a scene name")]
     public void A_bad_scene_file_is_refused_with_its_file_and_place(string scene, string message)
@@ -82,6 +84,35 @@ public class ResourcePathTests
         Assert.Empty(log.Lines);
         Assert.Null(store.LoadText("../../Fixtures/Navigation/Scenes/Menu"));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is refused"));
+    }
+
+    [Fact]
+    public void A_symbolic_link_inside_the_folder_is_followed_only_while_it_stays_inside()
+    {
+        var top = Directory.CreateTempSubdirectory("occupations-links-");
+        try
+        {
+            var root = Directory.CreateDirectory(Path.Combine(top.FullName, "resources"));
+            var outside = Directory.CreateDirectory(Path.Combine(top.FullName, "outside"));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "Pictures", "Jobs"));
+            File.WriteAllText(Path.Combine(outside.FullName, "secret.txt"), "not for the app");
+            File.WriteAllText(Path.Combine(root.FullName, "Pictures", "Jobs", "1_m.png"), "");
+            Directory.CreateSymbolicLink(Path.Combine(root.FullName, "Text"), outside.FullName);
+            Directory.CreateSymbolicLink(Path.Combine(root.FullName, "Pictures", "Same"), Path.Combine(root.FullName, "Pictures", "Jobs"));
+            File.CreateSymbolicLink(Path.Combine(root.FullName, "Pictures", "Jobs", "2_m.png"), Path.Combine(outside.FullName, "secret.txt"));
+            var log = new RecordingLog();
+            var store = new ResourceStore(root.FullName, log);
+
+            Assert.Throws<ResourcePathException>(() => store.Validate("Text/secret"));
+            Assert.Null(store.LoadText("Text/secret"));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is refused"));
+            Assert.Throws<ResourcePathException>(() => store.Picture("Pictures/Jobs/2_m"));
+            Assert.NotNull(store.Picture("Pictures/Same/1_m").File);
+        }
+        finally
+        {
+            top.Delete(recursive: true);
+        }
     }
 
     [Fact]

@@ -49,4 +49,16 @@ public class SlotFamilyTests
         Assert.Equal("7_f", run.States[0].Object("Shown").GetProperty("picture").GetString());
         Assert.Equal("8_m", run.States[1].Object("Shown").GetProperty("picture").GetString());
     }
+
+    [Fact]
+    public void Templates_can_take_turns_and_a_family_can_end_before_forty()
+    {
+        var run = HeadlessApp.Run(RepoPaths.Fixture("Runtime"), "SomeSlots", "press Show7", "state", "press Show8", "state");
+
+        Assert.Equal(["7_m", "8_f"], run.States.Select(s => s.Object("Shown").GetProperty("picture").GetString()));
+
+        var objects = run.LastState.GetProperty("objects");
+        Assert.Equal("Sounds/Quiz2/29", objects.GetProperty("SlotHolder.audioData29").GetProperty("clip").GetString());
+        Assert.False(objects.TryGetProperty("SlotHolder.audioData30", out _));
+    }
 }

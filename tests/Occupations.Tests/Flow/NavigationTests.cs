@@ -35,14 +35,7 @@ public class NavigationTests
             ("Menu", ["Menu"], "17"),
             ("Menu", ["Menu"], "17"),
         };
-        Assert.Equal(expected.Length, run.States.Count);
-        for (var step = 0; step < expected.Length; step++)
-        {
-            var state = run.States[step];
-            Assert.True(expected[step].Scene == state.Scene(), $"step {step}: scene {state.Scene()}");
-            Assert.Equal(expected[step].History, state.History());
-            Assert.Equal(expected[step].Job, state.Job());
-        }
+        Walks.AssertSteps(run.States, expected);
 
         Assert.Equal(["returning toPicker", "returning toMenu"], run.Logs.Where(l => l.StartsWith("returning to")));
         Assert.Contains("job is 18", run.Logs);

@@ -13,10 +13,17 @@ public static class HeadlessApp
     public static ScriptRun Run(string resources, string scene, params string[] script) =>
         RunWith(new HeadlessFrontend(), resources, scene, script);
 
-    public static ScriptRun RunWith(IFrontend frontend, string resources, string scene, params string[] script)
+    /// <summary>As <see cref="Run"/>, with the random draws seeded by <paramref name="seed"/> instead of 7.</summary>
+    public static ScriptRun RunSeeded(int seed, string resources, string scene, params string[] script) =>
+        RunWith(new HeadlessFrontend(), resources, scene, script, seed);
+
+    public static ScriptRun RunWith(IFrontend frontend, string resources, string scene, params string[] script) =>
+        RunWith(frontend, resources, scene, script, 7);
+
+    private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, string[] script, int seed)
     {
         SharedState.Reset();
-        var options = new LaunchOptions { Headless = true, Resources = resources, Scene = scene, Seed = 7, Script = "-" };
+        var options = new LaunchOptions { Headless = true, Resources = resources, Scene = scene, Seed = seed, Script = "-" };
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var exit = new AppRunner(options, Catalog, new AppState())

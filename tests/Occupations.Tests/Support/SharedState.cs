@@ -14,7 +14,6 @@ public static class SharedState
             property.SetValue(null, property.PropertyType.IsValueType ? Activator.CreateInstance(property.PropertyType) : null);
         }
 
-        var history = (List<string>)typeof(SceneController).GetField("sceneList", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
-        history.Clear();
+        SceneController.ClearHistory();
     }
 }

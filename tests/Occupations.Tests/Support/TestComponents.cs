@@ -118,3 +118,79 @@ public class SlotHolder : Component
         }
     }
 }
+
+/// <summary>Shows shared values on screen, so that a script can change what is drawn with <c>set</c>.</summary>
+public class Follower : Component
+{
+    public Label? words;
+    public Image? picture;
+    public Animator? pulse;
+    public Picture? first;
+    public Picture? second;
+
+    public void Nod()
+    {
+    }
+
+    protected override void Update()
+    {
+        words!.Text = Occupations.State.StaticClass.QuizNumberInformation ?? "hello";
+        picture!.Picture = Occupations.State.StaticClass.CrossSceneInformation == "7" ? second : first;
+        pulse!.SetBool("isCorrect", Occupations.State.StaticClass.ChangeQuestion);
+    }
+}
+
+/// <summary>Asks for another scene in its start step.</summary>
+public class StartLoader : Component
+{
+    public string scene = "";
+
+    protected override void Start() => SceneManager.LoadScene(scene);
+}
+
+/// <summary>Starts two delayed steps due at the same time, the first of which fails.</summary>
+public class FailingPair : Component
+{
+    private int frames;
+
+    public void Begin()
+    {
+        StartRoutine(Failing());
+        StartRoutine(Logging());
+    }
+
+    protected override void Update() => frames++;
+
+    private IEnumerator Failing()
+    {
+        yield return Wait.Seconds(0.5);
+        Log.Info($"the first step failed after {frames} per-frame steps");
+        throw new InvalidOperationException("the first of two delayed steps broke on purpose");
+    }
+
+    private IEnumerator Logging()
+    {
+        yield return Wait.Seconds(0.5);
+        Log.Info($"the second step ran after {frames} per-frame steps");
+    }
+}
+
+/// <summary>Logs which page button was pressed.</summary>
+public class Pager : Component
+{
+    public void Turn(string way) => Log.Info("turned " + way);
+}
+
+/// <summary>Shows the current job in a label once one is set, as a story page shows its text.</summary>
+public class TextWriter : Component
+{
+    public Label? output;
+
+    protected override void Update()
+    {
+        if (Occupations.State.StaticClass.CrossSceneInformation is { } job)
+        {
+            output!.Text = "Job " + job;
+        }
+    }
+}

@@ -9,55 +9,13 @@ import { join, dirname, relative } from 'node:path';
 import { execFile } from 'node:child_process';
 import { cpus } from 'node:os';
 import { readPng } from './png.mjs';
+import { FIGURES, COMPOSED, UI, SHAPES } from './figures.mjs';
 
 const SIZE = 512;
 const TONES = ['light', 'medium-light', 'medium', 'medium-dark', 'dark'];
 
-// The app's own pictures. Each entry is a layout (see picture()) with its icons.
-const UI = {
-  star: { icon: 'star' },
-  star_empty: { icon: 'star', faded: true },
-  right: { icon: 'check-mark-button' },
-  wrong: { icon: 'cross-mark' },
-  listen: { icon: 'speaker-high-volume' },
-  arrow_left: { icon: 'left-arrow' },
-  arrow_right: { icon: 'right-arrow' },
-  back: { icon: 'right-arrow-curving-left' },
-  home: { icon: 'house' },
-  again: { icon: 'counterclockwise-arrows-button' },
-  trophy: { icon: 'trophy' },
-  menu_jobs: {
-    scene: [
-      ['man-firefighter-medium-dark', -3.5, 7, 24],
-      ['woman-cook-medium-light', 11.5, 7, 24],
-      ['woman-health-worker-light', 3.5, 2.5, 25],
-    ],
-  },
-  menu_quiz1: { person: 'woman-construction-worker-medium', badge: 'red-question-mark' },
-  menu_quiz2: { person: 'school', badge: 'red-question-mark' },
-};
-
-// Pictures made of several icons that the icon columns of jobs.tsv and
-// places.tsv can name with a leading "@".
-const COMPOSED = {
-  // The set's garden is a house with a bush, too close to the house of "home".
-  '@garden': {
-    scene: [
-      ['seedling', 0, 17, 12],
-      ['tulip', 1, 7, 17],
-      ['rose', 14, 7, 17],
-      ['sunflower', 6.5, 2, 19],
-      ['seedling', 20, 17, 12],
-    ],
-  },
-  // A barber's pole alone is not known to every child.
-  '@hair-salon': { person: 'barber-pole', badge: 'scissors' },
-};
-
-// Person icons whose figure sits to the right, so that their badge goes on
-// the left; vehicles drawn with their cab on the right, turned round so that
-// the cab sits under the driver's head.
-const BADGE_LEFT = new Set(['rowing-boat']);
+// Vehicles drawn with their cab on the right, turned round so that the cab
+// sits under the driver's head.
 const CAB_RIGHT = new Set(['locomotive']);
 
 function readTsv(path) {
@@ -80,7 +38,7 @@ function personIcon(person, gender, tone) {
   return person === '@head' ? `${who}-${tone}` : `${who}-${person}-${tone}`;
 }
 
-class IconSet {
+export class IconSet {
   constructor(path) {
     const set = JSON.parse(readFileSync(path, 'utf8'));
     this.icons = set.icons;
@@ -91,15 +49,23 @@ class IconSet {
   }
 
   has(name) {
-    return name in this.icons || name in this.aliases;
+    return name.startsWith('#') ? name.slice(1) in SHAPES : name in this.icons || name in this.aliases;
   }
 
-  // The icon as an SVG group drawn into the box (x, y, size) of the canvas.
-  // Every id gets a prefix of its own, so that two icons in one picture never
-  // share a gradient or a clip path.
-  place(name, x, y, size, mirror = false) {
-    let flip = mirror;
-    let icon = this.icons[name];
+  // The icon (or a shape of SHAPES, named with a leading "#") as an SVG group
+  // drawn into the box (x, y, size) of the canvas. Every id gets a prefix of
+  // its own, so that two icons in one picture never share a gradient or a clip
+  // path. The options:
+  //   mirror   turned left to right
+  //   rotate   degrees clockwise about the box's centre
+  //   edits    [{ fill, box, to }]: the icon's paths drawn in the colour fill
+  //            and/or starting inside box [x0, y0, x1, y1] (icon units) are
+  //            repainted in colour to, or left out when to is null (optional:
+  //            the path may be merged into another one in some skin tones)
+  //   opacity  drawn faint
+  place(name, x, y, size, options = {}) {
+    let flip = !!options.mirror;
+    let icon = name.startsWith('#') ? SHAPES[name.slice(1)] : this.icons[name];
     if (!icon && this.aliases[name]) {
       flip = flip !== !!this.aliases[name].hFlip;
       icon = this.icons[this.aliases[name].parent];
@@ -111,30 +77,51 @@ class IconSet {
     const top = icon.top || 0;
     const scale = size / Math.max(w, h);
     const prefix = `i${this.uses++}-`;
-    const body = icon.body
+    const body = edit(icon.body, options.edits || [], name)
       .replace(/\bid="([^"]+)"/g, `id="${prefix}$1"`)
       .replace(/url\(#([^)]+)\)/g, `url(#${prefix}$1)`)
       .replace(/href="#([^"]+)"/g, `href="#${prefix}$1"`);
     const dx = x + (size - w * scale) / 2;
     const dy = y + (size - h * scale) / 2;
     const inner = flip ? `<g transform="translate(${w} 0) scale(-1 1)">${body}</g>` : body;
-    return `<g transform="translate(${num(dx)} ${num(dy)}) scale(${num(scale)}) translate(${num(-left)} ${num(-top)})">${inner}</g>`;
+    const turn = options.rotate ? `rotate(${options.rotate} ${num(x + size / 2)} ${num(y + size / 2)}) ` : '';
+    const faint = options.opacity ? ` opacity="${options.opacity}"` : '';
+    return `<g${faint} transform="${turn}translate(${num(dx)} ${num(dy)}) scale(${num(scale)}) translate(${num(-left)} ${num(-top)})">${inner}</g>`;
   }
+}
+
+// Repaints or leaves out paths of an icon body. A path is known by its fill
+// and by the point where it starts (the first move of its d is absolute), which
+// stay the same across an icon's skin tones even where the paths are grouped
+// differently.
+function edit(body, edits, name) {
+  if (!edits.length) return body;
+  const used = new Set();
+  const out = body.replace(/<path\b[^>]*?\/>/g, path => {
+    const fill = (path.match(/\bfill="([^"]+)"/) || [])[1];
+    const start = path.match(/\bd="[Mm]\s*(-?\d*\.?\d+)[\s,]*(-?\d*\.?\d+)/);
+    const sx = start ? Number(start[1]) : NaN, sy = start ? Number(start[2]) : NaN;
+    for (const [i, e] of edits.entries()) {
+      if (e.fill && e.fill.toLowerCase() !== (fill || '').toLowerCase()) continue;
+      if (e.box && !(sx >= e.box[0] && sx <= e.box[2] && sy >= e.box[1] && sy <= e.box[3])) continue;
+      used.add(i);
+      if (e.to === null) return '';
+      return path.replace(/\bfill="[^"]+"/, `fill="${e.to}"`);
+    }
+    return path;
+  });
+  // A colour may be the man's and not the woman's; a path named by its place must be there.
+  const unused = edits.filter((e, i) => !used.has(i) && e.box && !e.optional);
+  if (unused.length) throw new Error(`${name}: edit ${JSON.stringify(unused[0])} matches no path`);
+  return out;
 }
 
 function num(v) {
   return String(Math.round(v * 10000) / 10000);
 }
 
-// A layout on a canvas of 32 units:
-//   { icon }              the icon, the whole canvas
-//   { icon, faded }       the same, grey and faint (an unlit star)
-//   { person, badge }     the person at 88% in the lower left, the badge icon on
-//                         a white disc in the upper right (mirrored with left)
-//   { driver, vehicle }   a head in the upper left behind a big vehicle (flip
-//                         turns the vehicle round)
-//   { scene: [[icon, x, y, size], ...] }  icons in their boxes, in drawing order
-function picture(set, layout) {
+// Draws a layout (see figures.mjs) as an SVG of SIZE pixels.
+export function picture(set, layout) {
   const parts = [];
   let defs = '';
   if (layout.icon && layout.faded) {
@@ -146,8 +133,8 @@ function picture(set, layout) {
   } else if (layout.person && layout.badge) {
     // The figure's own margin lets it move a little past the edge, away from the disc.
     const s = 32 * 0.88, shift = 1.2;
-    parts.push(set.place(layout.person, layout.left ? 32 - s + shift : -shift, 32 - s, s));
-    const r = 7.9, cx = layout.left ? r + 0.3 : 32 - r - 0.3, cy = r + 0.3;
+    parts.push(set.place(layout.person, -shift, 32 - s, s));
+    const r = 7.9, cx = 32 - r - 0.3, cy = r + 0.3;
     parts.push(`<circle cx="${num(cx)}" cy="${num(cy)}" r="${r}" fill="#ffffff" stroke="#b9c3cf" stroke-width="0.5"/>`);
     const a = 11.4;
     parts.push(set.place(layout.badge, cx - a / 2, cy - a / 2, a));
@@ -155,9 +142,9 @@ function picture(set, layout) {
     parts.push(set.place(layout.person, 0, 0, 32));
   } else if (layout.driver) {
     parts.push(set.place(layout.driver, 0, 0, 20));
-    parts.push(set.place(layout.vehicle, 8, 9, 24, !!layout.flip));
+    parts.push(set.place(layout.vehicle, 8, 9, 24, { mirror: !!layout.flip }));
   } else if (layout.scene) {
-    for (const [icon, x, y, size] of layout.scene) parts.push(set.place(icon, x, y, size));
+    for (const [icon, x, y, size, options] of layout.scene) parts.push(set.place(icon, x, y, size, options));
   } else {
     throw new Error(`unknown layout ${JSON.stringify(layout)}`);
   }
@@ -177,19 +164,33 @@ function single(icon, from) {
   return COMPOSED[icon];
 }
 
-function plan(assets) {
+// The man's or the woman's figure of a job: a plain person icon, a composed
+// figure of FIGURES, or a head behind the job's vehicle.
+function figure(job, gender, tone) {
+  const from = `jobs.tsv id ${job.id}`;
+  if (job.figure === '@head') {
+    if (job.vehicle === '-') throw new Error(`${from}: a head needs a vehicle`);
+    return { driver: personIcon('@head', gender, tone), vehicle: job.vehicle, flip: CAB_RIGHT.has(job.vehicle) };
+  }
+  if (job.vehicle !== '-') throw new Error(`${from}: a vehicle goes with the figure @head only`);
+  if (!job.figure.startsWith('@')) return { person: personIcon(job.figure, gender, tone) };
+  const made = FIGURES[job.figure];
+  if (!made) throw new Error(`${from}: no figure "${job.figure}"`);
+  const scene = made.scene
+    .filter(entry => !entry[5] || entry[5] === gender)
+    .map(([icon, ...rest]) => [icon === '$person' ? personIcon(made.person, gender, tone) : icon, ...rest.slice(0, 4)]);
+  return { scene };
+}
+
+export function plan(assets, options = {}) {
   const jobs = readTsv(join(assets, 'jobs.tsv'));
   const places = readTsv(join(assets, 'places.tsv'));
   const list = [];
   for (const job of jobs) {
     const n = Number(job.id);
-    const tone = tones(n);
+    const tone = options.tone ? { m: options.tone, f: options.tone } : tones(n);
     for (const g of ['m', 'f']) {
-      const person = personIcon(job.person, g, tone[g]);
-      const layout = job.accessory === '-' ? { person }
-        : job.person === '@head' ? { driver: person, vehicle: job.accessory, flip: CAB_RIGHT.has(job.accessory) }
-        : { person, badge: job.accessory, left: BADGE_LEFT.has(job.person) };
-      list.push({ name: `Jobs/${n}_${g}`, layout, from: `jobs.tsv id ${n}` });
+      list.push({ name: `Jobs/${n}_${g}`, layout: figure(job, g, tone[g]), from: `jobs.tsv id ${n}` });
     }
     list.push({ name: `Tools/${n}`, layout: single(job.tool, `jobs.tsv id ${n} tool`), from: `jobs.tsv id ${n} tool` });
     list.push({ name: `Extras/${n}`, layout: single(job.third, `jobs.tsv id ${n} third`), from: `jobs.tsv id ${n} third` });

@@ -1,0 +1,15 @@
+namespace Occupations.Engine.Platform;
+
+/// <summary>What components reach of the running engine. One engine runs at a time, on one thread.</summary>
+internal interface IEngineServices
+{
+    string ActiveSceneName { get; }
+
+    void LoadScene(string name);
+
+    void Log(LogLevel level, string line);
+
+    string? LoadText(string path);
+
+    int RandomRange(int minInclusive, int maxExclusive);
+}

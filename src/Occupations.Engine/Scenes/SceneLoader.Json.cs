@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Occupations.Engine.Scenes;
+
+/// <summary>Reading the JSON of a scene file, every problem named by its place.</summary>
+public sealed partial class SceneLoader
+{
+    private sealed partial class Build
+    {
+        private void CheckKeys(JsonElement item, string place, params string[] allowed)
+        {
+            foreach (var property in item.EnumerateObject())
+            {
+                if (Array.IndexOf(allowed, property.Name) < 0)
+                {
+                    throw Fail(place, $"unknown property '{property.Name}' (expected {string.Join(", ", allowed)})");
+                }
+            }
+        }
+
+        private string RequiredString(JsonElement item, string key, string place) =>
+            OptionalString(item, key, place) ?? throw Fail(place, $"needs \"{key}\"");
+
+        private string? OptionalString(JsonElement item, string key, string place) =>
+            item.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null ? String(value, $"{place} {key}") : null;
+
+        private string String(JsonElement value, string place) =>
+            value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fail(place, $"expected a text, found {value.ValueKind.ToString().ToLowerInvariant()}");
+
+        private bool Bool(JsonElement value, string place) =>
+            value.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Fail(place, "expected true or false"),
+            };
+
+        private double Number(JsonElement value, string place) =>
+            value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Fail(place, "expected a number");
+
+        private int WholeNumber(JsonElement value, string place) =>
+            value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : throw Fail(place, "expected a whole number");
+
+        private void Expect(JsonElement value, JsonValueKind kind, string place)
+        {
+            if (value.ValueKind != kind)
+            {
+                throw Fail(place, $"expected {(kind == JsonValueKind.Array ? "a list" : "an object")}");
+            }
+        }
+
+        private SceneFileException Fail(string place, string message) => new($"{file}: {place}: {message}");
+    }
+}

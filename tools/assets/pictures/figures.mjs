@@ -1,0 +1,416 @@
+// What the pictures are made of, beyond a plain icon: the job figures that
+// jobs.tsv names with a leading "@", the composed pictures of its tool and
+// third columns and of places.tsv, the app's own pictures, and the few shapes
+// that the icon set lacks.
+//
+// A layout is one of (see picture() in pictures.mjs):
+//   { icon }              the icon, the whole canvas
+//   { icon, faded }       the same, grey and faint (an unlit star)
+//   { person, badge }     the person at 88% in the lower left, the badge icon on
+//                         a white disc in the upper right
+//   { driver, vehicle }   a head in the upper left behind a big vehicle (flip
+//                         turns the vehicle round)
+//   { scene: [[icon, x, y, size, options], ...] }  icons in their boxes on a
+//                         canvas of 32 units, in drawing order; "#name" is a
+//                         shape of SHAPES; the options are those of place()
+//
+// A job figure is a scene in which "$person" stands for the job's man or
+// woman icon in the job's skin tones (`person` names it: "mechanic" is
+// man-mechanic-<tone> and woman-mechanic-<tone>). Entries whose seventh
+// element is "m" or "f" are drawn for that one only. The figure itself must
+// say the job, at the size of a quiz choice: its clothes, their colour and a
+// held tool, never only a small sign.
+
+const KNOB = '#b5773f';
+const WOOD = '#8a5530';
+
+// Shapes that the icon set has no icon for, drawn on a canvas of 32 units.
+// Their colours can be changed with edits like an icon's.
+export const SHAPES = {
+  // A hair comb lying flat, teeth down.
+  comb: shape(
+    '<path fill="#8b62bf" d="M3 9.5a2 2 0 0 1 2-2h22a2 2 0 0 1 2 2v4H3z"/>' +
+    Array.from({ length: 12 }, (_, i) =>
+      `<path fill="#8b62bf" d="M${3.6 + i * 2.2} 13h1.3v9.2a.65.65 0 0 1-1.3 0z"/>`).join('') +
+    '<path fill="#b591e8" d="M5 9h22v1.4H5z"/>'),
+  // A ship's wheel: rim, eight spokes with handles, hub.
+  helm: shape(
+    Array.from({ length: 8 }, (_, i) => {
+      const a = (i * Math.PI) / 4, c = Math.cos(a), s = Math.sin(a);
+      const x = 16 + 14 * c, y = 16 + 14 * s;
+      return `<path stroke="${WOOD}" stroke-width="1.7" stroke-linecap="round" d="M16 16L${r(x)} ${r(y)}"/>` +
+        `<circle cx="${r(x)}" cy="${r(y)}" r="1.9" fill="${KNOB}"/>`;
+    }).join('') +
+    `<circle cx="16" cy="16" r="9.5" fill="none" stroke="${WOOD}" stroke-width="2.8"/>` +
+    `<circle cx="16" cy="16" r="9.5" fill="none" stroke="${KNOB}" stroke-width="1"/>` +
+    `<circle cx="16" cy="16" r="3.4" fill="${KNOB}" stroke="${WOOD}" stroke-width="1"/>`),
+  // A round serving tray seen from the side.
+  tray: shape('<ellipse cx="16" cy="17.2" rx="15" ry="3" fill="#8d96a0"/><ellipse cx="16" cy="16.4" rx="14.4" ry="2.4" fill="#dfe4ea"/>'),
+  // A nurse's cap with a red cross.
+  'nurse-cap': shape(
+    '<path fill="#ffffff" stroke="#c9ced6" stroke-width=".7" stroke-linejoin="round" d="M4 22l2.5-12h19L28 22c-4-1.6-8-2.2-12-2.2S8 20.4 4 22z"/>' +
+    '<path fill="#f8312f" d="M14.6 11.4h2.8v2.4h2.4v2.8h-2.4V19h-2.8v-2.4h-2.4v-2.8h2.4z"/>'),
+  // An apron with its neck strap, over the middle of a figure.
+  apron: shape(
+    '<path fill="#a0522d" d="M11.3 17.2l.9-.5l1.5 3.3h4.6l1.5-3.3l.9.5l-1.4 3.3v3h3v7.5H9.7v-7.5h3v-3z"/>' +
+    '<path fill="#000000" fill-opacity=".15" d="M13.8 25.6h4.4v2.6h-4.4z"/>'),
+  // A wooden crate for fruit and vegetables.
+  crate: shape(
+    '<path fill="#c98a4b" d="M2 6h28v20H2z"/>' +
+    '<path fill="#a86b34" d="M2 12h28v1.6H2zm0 7h28v1.6H2z"/>' +
+    '<path fill="#8a5530" d="M2 6h2.2v20H2zm25.8 0H30v20h-2.2z"/>'),
+  // A car tyre with its wheel.
+  tyre: shape(
+    '<circle cx="16" cy="16" r="15" fill="#2b2b2b"/><circle cx="16" cy="16" r="11.6" fill="none" stroke="#474747" stroke-width="1.2" stroke-dasharray="2 1.6"/>' +
+    '<circle cx="16" cy="16" r="8" fill="#c9ced6"/><circle cx="16" cy="16" r="6.4" fill="#9aa3ad"/><circle cx="16" cy="16" r="2.4" fill="#e6e9ee"/>' +
+    Array.from({ length: 5 }, (_, i) => {
+      const a = (i * 2 * Math.PI) / 5 - Math.PI / 2;
+      return `<circle cx="${r(16 + 4.4 * Math.cos(a))}" cy="${r(16 + 4.4 * Math.sin(a))}" r=".9" fill="#5f6770"/>`;
+    }).join('')),
+  // A bow tie.
+  'bow-tie': shape('<path fill="#1c1c1c" d="M16 16l-6-3.5v7zm0 0l6-3.5v7z"/><circle cx="16" cy="16" r="1.8" fill="#3d3d3d"/>'),
+  // Three juggling balls, one in the air.
+  'juggling-balls': shape(
+    ball(8, 22, 6.2, '#f8312f', '#ff8687') + ball(24, 22, 6.2, '#1c8fff', '#8fcaff') + ball(16, 8.5, 6.2, '#ffc107', '#ffe38a')),
+  // A red barn with a white-framed door and hay-loft window, on grass.
+  barn: shape(
+    '<path fill="#00d26a" d="M1 28.5h30v2a1 1 0 0 1-1 1H2a1 1 0 0 1-1-1z"/>' +
+    '<path fill="#d9352b" d="M3.5 29V15.2L9 7.5h14l5.5 7.7V29z"/>' +
+    '<path fill="none" stroke="#ffffff" stroke-width="1" stroke-linejoin="round" d="M3.5 15.2L9 7.5h14l5.5 7.7"/>' +
+    '<path fill="#9c1f18" d="M10 18h12v11H10z"/>' +
+    '<path fill="none" stroke="#ffffff" stroke-width=".9" d="M10 18h12v11H10zm0 0l12 11m0-11L10 29M16 18v11"/>' +
+    '<path fill="#5c1410" d="M13.5 10.5h5v4h-5z"/>' +
+    '<path fill="none" stroke="#ffffff" stroke-width=".8" d="M13.5 10.5h5v4h-5z"/>' +
+    '<path fill="#f3c14b" d="M14 13.2h4v1.3h-4z"/>'),
+  // A stage with red curtains drawn back.
+  stage: shape(
+    '<path fill="#3b2a5c" d="M3 4h26v20H3z"/>' +
+    '<ellipse cx="16" cy="24.5" rx="8" ry="2" fill="#fff3a8" fill-opacity=".55"/>' +
+    '<path fill="#e0303f" d="M3 4h10c-.6 6.5-2.4 13-6.2 20H3z"/><path fill="#b81d2e" d="M6 4h2c-.5 6-1.8 12-4 18.5l-1-.2c2-6 2.9-12 3-18.3z"/>' +
+    '<path fill="#e0303f" d="M29 4H19c.6 6.5 2.4 13 6.2 20H29z"/><path fill="#b81d2e" d="M26 4h-2c.5 6 1.8 12 4 18.5l1-.2c-2-6-2.9-12-3-18.3z"/>' +
+    '<path fill="#c81e3a" d="M2 2.5h28V7c-1.2 1-2.2 1-3.5 0c-1.2 1-2.3 1-3.5 0c-1.2 1-2.3 1-3.5 0c-1.2 1-2.3 1-3.5 0c-1.2 1-2.3 1-3.5 0c-1.2 1-2.3 1-3.5 0c-1.2 1-2.3 1-3.5 0c-1.2 1-2.3 1-3.5 0z"/>' +
+    '<path fill="#ffc83d" d="M2 2.5h28v1.2H2z"/>' +
+    '<path fill="#c27c3e" d="M1 24h30l-1.5 5.5h-27z"/><path fill="#8a5530" d="M2.5 29.5h27v1H2.5z"/>'),
+  // A cinema: a big bright screen over two rows of red seats.
+  cinema: shape(
+    '<rect x="1" y="1.5" width="30" height="29" rx="3" fill="#2e2a4f"/>' +
+    '<path fill="#e9f4ff" d="M4 4h24v13H4z"/>' +
+    '<path fill="#7cc4ff" d="M4.6 4.6h22.8v11.8H4.6z"/><path fill="#44c26b" d="M4.6 12.5c5-3 9-3.5 13-1.5s6.5 1.5 9.8.2v5.2H4.6z"/>' +
+    '<circle cx="22" cy="8" r="2.2" fill="#ffd43b"/>' +
+    seats(19.5, 6, 4.2) + seats(24.8, 5, 5.2)),
+  // A brick fire station with its big door open.
+  'fire-station': shape(
+    '<path fill="#b3402e" d="M3 10h26v20H3z"/><path fill="#8e2f21" d="M2 7.5h28V11H2z"/>' +
+    '<path fill="#ffd43b" d="M11 8.3h10v1.9H11z"/>' +
+    '<path fill="#3a2e2e" d="M6 13.5h20V30H6z"/>' +
+    '<path fill="#d9d9d9" d="M1 29.5h30v1.5H1z"/>'),
+  // A police station: blue front, lamp over the door, windows.
+  'police-station': shape(
+    '<path fill="#5b7fbf" d="M3 9h26v21H3z"/><path fill="#2f4f8f" d="M2 6.5h28V10H2z"/>' +
+    '<path fill="#ffffff" d="M7.5 7.5h17v1.6h-17z"/>' +
+    '<path fill="#bfe3ff" d="M5.5 12.5h5v4h-5zm16 0h5v4h-5z"/>' +
+    '<path fill="#2a3d66" d="M12.5 19h7v11h-7z"/><path fill="#bfe3ff" d="M13.5 20h5v3h-5z"/>' +
+    '<path fill="#1f3a93" d="M14.3 14.4h3.4l.6 2.4h-4.6z"/><circle cx="16" cy="13.2" r="1.7" fill="#3aa0ff"/>' +
+    '<path fill="#d9d9d9" d="M1 29.5h30v1.5H1z"/>'),
+  // A dentist's room: a reclining chair under its lamp, before a mint wall.
+  'dental-chair': shape(
+    '<rect x="1" y="1.5" width="30" height="29" rx="3" fill="#d8f3ec"/>' +
+    '<path fill="#b9c3cf" d="M1 24.5h30V27.5a3 3 0 0 1-3 3H4a3 3 0 0 1-3-3z"/>' +
+    '<path fill="#9aa3ad" d="M14.6 21.5h2.8v5.5h-2.8z"/><rect x="10" y="26.3" width="12" height="1.8" rx=".9" fill="#7d8793"/>' +
+    '<path fill="#2c6fc0" d="M4.2 24.6l3.6-4.6h13.4l5.6-9.2l2.4 1.4l-6 10.3H9.3l-3 3.8z"/>' +
+    '<path fill="#3f8ee8" d="M8.3 18.6h12.4l5.2-8.6a1.6 1.6 0 0 1 2.8 1.6l-5.6 9.3H7.7z"/>' +
+    '<path fill="none" stroke="#7d8793" stroke-width="1.1" stroke-linecap="round" d="M28.5 21.5V5.5H19"/>' +
+    '<ellipse cx="17" cy="6.2" rx="3.6" ry="2" fill="#ffd43b"/><ellipse cx="17" cy="6.8" rx="2.6" ry="1" fill="#fff3a8"/>'),
+  // A harbor: a wooden pier on posts over the water.
+  pier: shape(
+    '<rect x="1" y="19" width="30" height="11.5" rx="2" fill="#1c8fff"/>' +
+    '<path fill="none" stroke="#8fcaff" stroke-width=".9" stroke-linecap="round" d="M15 24.5q1.5-1 3 0t3 0t3 0M20 28q1.5-1 3 0t3 0"/>' +
+    '<path fill="#8a5530" d="M2.5 20h1.8v9H2.5zm4.6 0h1.8v9H7.1zm4.4 0h1.8v9h-1.8z"/>' +
+    '<path fill="#c27c3e" d="M1 17h13v3.4H1z"/><path fill="#8a5530" d="M1 20h13v.8H1z"/>' +
+    '<path fill="#5f6770" d="M10.6 14.6h1.8v2.4h-1.8z"/><rect x="10.1" y="14" width="2.8" height="1" rx=".5" fill="#7d8793"/>'),
+  // The house glyph of the home button.
+  'house-glyph': shape('<path fill="#ffffff" d="M16 6.4l10.6 9.2c.6.5.2 1.4-.6 1.4h-2v8a1 1 0 0 1-1 1h-4.5v-6.5h-5V26H9a1 1 0 0 1-1-1v-8H6c-.8 0-1.2-.9-.6-1.4z"/>'),
+};
+
+function r(v) {
+  return Math.round(v * 1000) / 1000;
+}
+
+function shape(body) {
+  return { width: 32, height: 32, body };
+}
+
+function ball(cx, cy, radius, colour, light) {
+  return `<circle cx="${cx}" cy="${cy}" r="${radius}" fill="${colour}"/>` +
+    `<path fill="${light}" d="M${cx - radius * 0.62} ${cy - radius * 0.1}a${radius * 0.66} ${radius * 0.66} 0 0 1 ${radius * 0.72} -${radius * 0.55}a${radius * 0.4} ${radius * 0.4} 0 0 1 -${radius * 0.72} ${radius * 0.55}z"/>`;
+}
+
+// A row of cinema seats: backs side by side with a darker seat line below.
+function seats(y, count, width) {
+  const total = count * width, x0 = 16 - total / 2;
+  let out = '';
+  for (let i = 0; i < count; i++) {
+    const x = x0 + i * width + 0.3;
+    out += `<rect x="${r(x)}" y="${y}" width="${r(width - 0.6)}" height="5" rx="1.4" fill="#e0303f"/>` +
+      `<rect x="${r(x + 0.5)}" y="${y + 0.6}" width="${r(width - 1.6)}" height="1.2" rx=".6" fill="#ff6b77"/>`;
+  }
+  return out;
+}
+
+// Paths of person icons that a figure leaves out or repaints.
+const HEALTH_STETHOSCOPE = ['#635994', '#0084ce', '#1c5cd7'].map(fill => ({ fill, to: null }));
+const MECHANIC_WRENCH = [
+  { fill: '#9b9b9b', box: [25, 16, 27, 18], to: null },
+  { box: [22, 25, 23, 26], to: null },
+  { box: [25.5, 22.5, 26.5, 23.5], to: null, optional: true },
+];
+const COOK_SPOON = [
+  { box: [26.5, 22.5, 28, 23.5], to: null, optional: true },
+  { box: [24, 14.5, 28, 17], to: null },
+  { box: [23, 25, 24, 26], to: null },
+];
+const HAIRCUT_SCISSORS = [
+  { fill: '#d3d3d3', box: [19, 2, 26, 8], to: null },
+  // the lock of hair being cut, where it is a path of its own
+  { box: [21, 9, 21.1, 9.1], to: null, optional: true },
+  { fill: '#9b9b9b', to: null },
+  { fill: '#f8312f', to: null },
+];
+
+export const FIGURES = {
+  '@nurse': {
+    person: 'health-worker',
+    scene: [
+      ['$person', 0, 0, 32, {
+        edits: [...HEALTH_STETHOSCOPE,
+          { fill: '#e6e6e6', to: '#3fb8af' }, { fill: '#d3d3d3', to: '#2e9c94' },
+          { fill: '#00a6ed', to: '#2e9c94' }, { fill: '#8b62bf', to: '#2e9c94' }],
+      }],
+      ['#nurse-cap', 10.2, -2.2, 11.6],
+      ['thermometer', 16.5, 15.5, 14, { rotate: 10 }],
+    ],
+  },
+  '@dentist': {
+    person: 'health-worker',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...HEALTH_STETHOSCOPE, { fill: '#e6e6e6', to: '#bfe0ff' }, { fill: '#d3d3d3', to: '#8fc3ef' }] }],
+      ['tooth', 16, 16.5, 13.5],
+      ['toothbrush', 6, 18, 12, { rotate: -10 }],
+    ],
+  },
+  '@vet': {
+    person: 'health-worker',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [{ fill: '#e6e6e6', to: '#8fd694' }, { fill: '#d3d3d3', to: '#62b86b' }] }],
+      ['dog', 11, 13.5, 19.5, { mirror: true }],
+    ],
+  },
+  '@librarian': {
+    person: 'office-worker',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [{ fill: '#433b6b', to: '#2f8a57' }, { fill: '#8d65c5', to: '#bfe3c9' }] }],
+      ['glasses', 10.6, 6.5, 10.8],
+      ['books', 14.5, 17, 14],
+    ],
+  },
+  '@ship-captain': {
+    person: 'pilot',
+    scene: [
+      ['$person', 0, 0, 32, {
+        edits: [{ box: [15, 1, 17, 3], to: '#f4f4f4' },
+          { fill: '#533566', to: '#1f2f5c' }, { fill: '#321b41', to: '#14203f' }],
+      }],
+      ['anchor', 13.6, 2.5, 4.8],
+      ['#helm', 13, 15, 17],
+    ],
+  },
+  '@carpenter': {
+    person: 'getting-haircut',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#3d6cb9' }, { fill: '#8b62bf', to: '#3d6cb9' }] }],
+      ['#apron', -2, 0, 32, { edits: [{ fill: '#a0522d', to: '#9c6b3c' }] }],
+      ['carpentry-saw', 13, 11, 19.5],
+    ],
+  },
+  '@plumber': {
+    person: 'mechanic',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...MECHANIC_WRENCH, { fill: '#0084ce', to: '#2e7d32' }, { fill: '#00a6ed', to: '#43a047' }] }],
+      ['plunger', 14.5, 11, 18.5],
+    ],
+  },
+  '@electrician': {
+    person: 'mechanic',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...MECHANIC_WRENCH, { fill: '#0084ce', to: '#f08c00' }, { fill: '#00a6ed', to: '#ffa94d' }] }],
+      ['light-bulb', 16, 11.5, 17],
+    ],
+  },
+  '@mechanic': {
+    person: 'mechanic',
+    scene: [
+      ['$person', 0, 0, 32],
+      ['#tyre', 0.5, 18, 13],
+    ],
+  },
+  '@truck-driver': {
+    person: '@head',
+    scene: [
+      ['$person', 0, 0, 20],
+      ['delivery-truck', 8, 9, 24, { edits: [{ fill: '#fcd53f', to: '#e8524a' }, { fill: '#ff822d', to: '#3f7fd0' }] }],
+    ],
+  },
+  '@gardener': {
+    person: 'getting-haircut',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#f6e27a' }, { fill: '#8b62bf', to: '#f6e27a' }] }],
+      ['#apron', -2, 0, 32, { edits: [{ fill: '#a0522d', to: '#3f9b4a' }] }],
+      ['potted-plant', 14, 12.5, 18],
+    ],
+  },
+  '@baker': {
+    person: 'cook',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...COOK_SPOON, { fill: '#f92f60', to: '#f3c07b' }] }],
+      ['baguette-bread', 13, 15, 16, { rotate: -20 }],
+      ['bread', 18, 19, 11],
+    ],
+  },
+  '@waiter': {
+    person: 'tipping-hand',
+    scene: [
+      ['$person', 0, 0, 32, {
+        edits: [{ fill: '#00a6ed', to: '#f4f4f4' }, { fill: '#3bc6f6', to: '#e3e3e3' },
+          { fill: '#8b62bf', to: '#f4f4f4' }, { fill: '#a17fd5', to: '#e3e3e3' }],
+      }],
+      ['#bow-tie', 6, 16.5, 12],
+      ['#tray', 18, 6.5, 14],
+      ['hot-beverage', 19.5, 5.5, 6],
+      ['shortcake', 24, 6, 6],
+    ],
+  },
+  '@storekeeper': {
+    person: 'getting-haircut',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#ffffff' }, { fill: '#8b62bf', to: '#ffffff' }] }],
+      ['#apron', -2, 0, 32, { edits: [{ fill: '#a0522d', to: '#1e88e5' }] }],
+      ['red-apple', 16.3, 14.3, 6.5],
+      ['banana', 20.5, 13.2, 7.5],
+      ['tangerine', 24.5, 15, 5.5],
+      ['#crate', 14.5, 16.5, 15.5],
+    ],
+  },
+  '@postal-worker': {
+    person: 'office-worker',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [{ fill: '#433b6b', to: '#1f4fa8' }, { fill: '#8d65c5', to: '#8db8ff' }, { fill: '#321b41', to: '#ffc107' }] }],
+      ['billed-cap', 8.5, -1.5, 15],
+      ['envelope', 16.5, 18, 13],
+    ],
+  },
+  '@lifeguard': {
+    person: 'getting-haircut',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#e53935' }, { fill: '#8b62bf', to: '#e53935' }] }],
+      ['ring-buoy', 14, 14, 17],
+    ],
+  },
+  '@musician': {
+    person: 'in-tuxedo',
+    scene: [
+      ['$person', 0, 0, 32],
+      ['violin', 13, 12, 18],
+    ],
+  },
+  '@hairdresser': {
+    person: 'getting-haircut',
+    scene: [
+      ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#2d2d2d' }, { fill: '#8b62bf', to: '#2d2d2d' }] }],
+      ['scissors', 16, 13, 14, { rotate: -30 }],
+      ['#comb', 4, 20, 12, { rotate: -15 }],
+    ],
+  },
+  '@soccer-player': {
+    person: 'running',
+    scene: [
+      ['$person', 0, 0, 32],
+      ['soccer-ball', 1, 22, 9],
+    ],
+  },
+  '@fisher': {
+    person: 'rowing-boat',
+    scene: [
+      ['$person', 0, 0, 32],
+      ['fishing-pole', 16, 1, 14],
+    ],
+  },
+};
+
+// Pictures made of several icons that the tool, third and place columns can
+// name with a leading "@".
+export const COMPOSED = {
+  // The set's garden is a house with a bush, too close to the house of "home".
+  '@garden': {
+    scene: [
+      ['seedling', 0, 17, 12],
+      ['tulip', 1, 7, 17],
+      ['rose', 14, 7, 17],
+      ['sunflower', 6.5, 2, 19],
+      ['seedling', 20, 17, 12],
+    ],
+  },
+  // A barber's pole alone is not known to every child.
+  '@hair-salon': { scene: [['barber-pole', -1, 2, 28], ['scissors', 17, 1, 14], ['#comb', 18, 16, 13, { rotate: -20 }]] },
+  '@farm': { scene: [['#barn', 0, 0, 32], ['sheaf-of-rice', 22, 19, 10]] },
+  '@harbor': { scene: [['#pier', 0, 0, 32], ['ferry', 14.5, 7.5, 16.5], ['anchor', 2.5, 7, 8]] },
+  '@dentist-office': { scene: [['#dental-chair', 0, 0, 32], ['tooth', 2.5, 3, 11]] },
+  '@theater': { scene: [['#stage', 0, 0, 32]] },
+  '@cinema': { scene: [['#cinema', 0, 0, 32], ['popcorn', 21, 17, 10]] },
+  // The set's post office carries a horn on its sign; an envelope says "letters" to anyone.
+  '@post-office': { scene: [['post-office', 0, 0, 32, { edits: [{ fill: '#ff822d', to: null }] }], ['envelope', 11.5, 3.5, 9]] },
+  // The set's shop is a convenience store with "24H" on its sign.
+  '@bakery': {
+    scene: [
+      ['convenience-store', 0, 0, 32, { edits: [{ fill: '#533566', to: null }] }],
+      ['baguette-bread', 7, -1, 11, { rotate: 45 }],
+      ['croissant', 15, 0, 9.5],
+      ['birthday-cake', 21, 17.5, 7],
+    ],
+  },
+  '@fire-station': { scene: [['#fire-station', 0, 0, 32], ['fire-engine', 6.5, 12.5, 19]] },
+  '@police-station': { scene: [['#police-station', 0, 0, 32], ['police-car', 15.5, 17.5, 16]] },
+  '@comb': { scene: [['#comb', 0, 2, 32, { rotate: -20 }]] },
+  '@juggling-balls': { scene: [['#juggling-balls', 0, 0, 32]] },
+  '@balloons': {
+    scene: [
+      ['balloon', 0, 4, 20, { rotate: -12, edits: [{ fill: '#f8312f', to: '#1c8fff' }, { fill: '#ff8687', to: '#8fcaff' }] }],
+      ['balloon', 12, 4, 20, { rotate: 12, edits: [{ fill: '#f8312f', to: '#ffc107' }, { fill: '#ff8687', to: '#ffe38a' }] }],
+      ['balloon', 5, 0, 21],
+    ],
+  },
+};
+
+// The app's own pictures.
+export const UI = {
+  star: { icon: 'star' },
+  star_empty: { icon: 'star', faded: true },
+  right: { icon: 'check-mark-button' },
+  wrong: { icon: 'cross-mark' },
+  listen: { icon: 'speaker-high-volume' },
+  arrow_left: { icon: 'left-arrow' },
+  arrow_right: { icon: 'right-arrow' },
+  back: { icon: 'right-arrow-curving-left' },
+  // A button like the arrows, so that it is never taken for the "home" place.
+  home: { scene: [['left-arrow', 0, 0, 32, { edits: [{ fill: '#fff', to: null }] }], ['#house-glyph', 3, 2.5, 26]] },
+  again: { icon: 'counterclockwise-arrows-button' },
+  trophy: { icon: 'trophy' },
+  menu_jobs: {
+    scene: [
+      ['man-firefighter-medium-dark', -3.5, 7, 24],
+      ['woman-cook-medium-light', 11.5, 7, 24],
+      ['woman-health-worker-light', 3.5, 2.5, 25],
+    ],
+  },
+  menu_quiz1: { person: 'woman-construction-worker-medium', badge: 'red-question-mark' },
+  menu_quiz2: { person: 'school', badge: 'red-question-mark' },
+};
