@@ -28,32 +28,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     /// </summary>
     private const int PointerSettleFrames = 10;
 
-    private static readonly string[] FallbackFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-        "C:/Windows/Fonts/segoeui.ttf",
-        "C:/Windows/Fonts/arial.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "/Library/Fonts/Arial.ttf",
-    ];
-
-    private static readonly string[] FallbackBoldFonts =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-        "C:/Windows/Fonts/segoeuib.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "/Library/Fonts/Arial Bold.ttf",
-    ];
-
     private readonly ILogSink log;
     private readonly CanvasFont regular;
     private readonly CanvasFont bold;
@@ -82,9 +56,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
 
         // The fonts, the disc and the sound device need no window: they are made ready while it opens.
-        var fonts = Path.Combine(resourcesRoot, "Fonts");
-        string[] regularFiles = [Path.Combine(fonts, "Andika-Regular.ttf"), .. FallbackFonts];
-        string[] boldFiles = [Path.Combine(fonts, "Andika-Bold.ttf"), regularFiles[0], .. FallbackBoldFonts, .. FallbackFonts];
+        var regularFiles = FontFiles.Regular(resourcesRoot);
+        var boldFiles = FontFiles.Bold(resourcesRoot);
         var regularAtlas = Task.Run(() => CanvasFont.Rasterize(regularFiles));
         var boldAtlas = Task.Run(() => CanvasFont.Rasterize(boldFiles));
         var discImage = Task.Run(SmoothDisc.Rasterize);
