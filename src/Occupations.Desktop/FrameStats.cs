@@ -12,7 +12,10 @@ namespace Occupations.Desktop;
 /// was redrawn (in all and in each second after launch, so that a bench can count the redraws of a
 /// stretch at rest) and how many managed bytes each whole frame allocated on this thread (input, the
 /// scene's steps, drawing). The first second is left out of the per-frame figures: it decodes
-/// pictures and warms up the JIT. tools/bench/desktop reads these lines.
+/// pictures and warms up the JIT. tools/bench/desktop reads these lines. With OCCUPATIONS_FRAME_LOG
+/// naming a file as well, it also writes one line a frame there: the frame's number (as the state
+/// line counts frames), whether it was drawn, the milliseconds from reading its input to showing it,
+/// and the managed bytes it allocated; tools/bench/transitions reads that file.
 /// </summary>
 internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 {
@@ -20,6 +23,11 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 
     private readonly long[] perFrame = new long[1 << 16];
     private readonly DateTime[] redrawTimes = new DateTime[1 << 16];
+    private readonly string? frameLog = Environment.GetEnvironmentVariable("OCCUPATIONS_FRAME_LOG");
+    private readonly long[] allocatedIn = new long[1 << 16];
+    private readonly float[] workMs = new float[1 << 16];
+    private readonly bool[] drawn = new bool[1 << 16];
+    private long inputReadAt;
     private int frames;
     private int recorded;
     private int redraws;
@@ -45,8 +53,14 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
             perFrame[recorded++] = now - frameStart;
         }
 
+        if (frames > 0 && frames <= allocatedIn.Length)
+        {
+            allocatedIn[frames - 1] = now - frameStart;
+        }
+
         frames++;
         var input = inner.BeginFrame();
+        inputReadAt = Stopwatch.GetTimestamp();
         frameStart = now;
         return input;
     }
@@ -54,6 +68,12 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
         inner.Render(draw, screenshotPath);
+        if (frames > 0 && frames <= workMs.Length)
+        {
+            workMs[frames - 1] = (float)Stopwatch.GetElapsedTime(inputReadAt).TotalMilliseconds;
+            drawn[frames - 1] = true;
+        }
+
         if (redraws < redrawTimes.Length)
         {
             redrawTimes[redraws] = DateTime.UtcNow;
@@ -68,6 +88,7 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
     {
         inner.Dispose();
         ReportRedraws();
+        WriteFrameLog();
         var sorted = perFrame[..recorded];
         Array.Sort(sorted);
         long total = 0;
@@ -82,6 +103,20 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
             report.WriteLine(
                 $"frame stats: managed bytes allocated per frame over {recorded} frames after the first {WarmUpFrames}: "
                 + $"mean {(double)total / recorded:F1}, median {sorted[recorded / 2]}, max {sorted[^1]}, frames with none {zero}");
+        }
+    }
+
+    private void WriteFrameLog()
+    {
+        if (string.IsNullOrEmpty(frameLog))
+        {
+            return;
+        }
+
+        using var log = new StreamWriter(frameLog);
+        for (var i = 0; i < Math.Min(frames, workMs.Length); i++)
+        {
+            log.WriteLine(FormattableString.Invariant($"{i + 1} {(drawn[i] ? 1 : 0)} {workMs[i]:F2} {allocatedIn[i]}"));
         }
     }
 
