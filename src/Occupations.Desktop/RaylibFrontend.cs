@@ -116,7 +116,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var focused = Raylib.IsWindowFocused();
         var minimized = Raylib.IsWindowMinimized();
-        WindowChanged = exposes.Exposed() | !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
+        var exposed = exposes.Exposed(); // read every frame, so that its events never pile up
+        WindowChanged = exposed || !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
         wasFocused = focused;
         wasMinimized = minimized;
 

@@ -120,11 +120,12 @@ public sealed class InputRouter
             return null;
         }
 
-        foreach (var button in scene.Buttons)
+        var buttons = scene.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (button.ArrowKey != NavKeys.None && (keys & button.ArrowKey) != 0 && button.AcceptsPress)
+            if (buttons[i].ArrowKey != NavKeys.None && (keys & buttons[i].ArrowKey) != 0 && buttons[i].AcceptsPress)
             {
-                return button;
+                return buttons[i];
             }
         }
 

@@ -18,7 +18,7 @@ public sealed class Scene
 
     public string Name { get; }
 
-    /// <summary>The kind of background: "menu", "jobs", "story", "quiz", "end".</summary>
+    /// <summary>The kind of background, one of <see cref="Drawing.Theme.BackgroundNames"/>.</summary>
     public string Background { get; }
 
     public IReadOnlyList<SceneObject> Objects => objects;

@@ -11,7 +11,6 @@ namespace Occupations.Content;
 public class QuizParser
 {
     private const int Columns = 5;
-    private const char ByteOrderMark = '\uFEFF';
 
     private readonly string path1;
     private readonly string path2;
@@ -42,13 +41,7 @@ public class QuizParser
             text = "";
         }
 
-        // Tables saved by common editors begin with one; it is not part of the first key.
-        if (text.StartsWith(ByteOrderMark))
-        {
-            text = text[1..];
-        }
-
-        var lines = text.Split('\n');
+        var lines = TableText.WithoutByteOrderMark(text).Split('\n');
         if (My_dict1.Count == 0 && My_dict2.Count == 0 && My_dict3.Count == 0 && My_dict4.Count == 0 && My_dict5.Count == 0)
         {
             Fill(path, lines);

@@ -53,13 +53,7 @@ public class TextParserClass
         var text = TextResources.Load(TablePath)
             ?? throw new FileNotFoundException($"There is no text resource {TablePath}: the story pages have no titles or texts.", TablePath);
 
-        // Tables saved by common editors start with a byte order mark; it is not part of the first key.
-        if (text.StartsWith('\uFEFF'))
-        {
-            text = text[1..];
-        }
-
-        var rows = text.Split('\n');
+        var rows = TableText.WithoutByteOrderMark(text).Split('\n');
         for (var row = 0; row < rows.Length; row++)
         {
             var fields = rows[row].Split('/');
@@ -75,10 +69,10 @@ public class TextParserClass
         }
     }
 
-    private static FormatException ShortRow(int row, string[] fields)
+    private static IndexOutOfRangeException ShortRow(int row, string[] fields)
     {
         var what = fields is [""] ? "is empty" : $"has {fields.Length} field{(fields.Length == 1 ? "" : "s")} (key \"{fields[0]}\")";
-        return new FormatException(
+        return new IndexOutOfRangeException(
             $"Row {row + 1} of {TablePath} {what}; every row needs {FieldsPerRow}: the job number, the title and six page texts, "
             + "separated by \"/\", and the table ends without a line break.");
     }

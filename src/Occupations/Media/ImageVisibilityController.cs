@@ -33,5 +33,5 @@ public class ImageVisibilityController : Component
         }
     }
 
-    private Image Img() => img ?? throw new InvalidOperationException("img is not assigned in this scene.");
+    private Image Img() => Assigned.Field(img);
 }

@@ -10,8 +10,6 @@ namespace Occupations.Quiz;
 /// </summary>
 public class StarCelebration : Component
 {
-    private const string PulseParameter = "isCorrect";
-
     /// <summary>Seconds from the screen appearing to the fanfare and the first wave.</summary>
     private const double StartSeconds = 0.3;
 
@@ -45,9 +43,9 @@ public class StarCelebration : Component
             foreach (var star in stars)
             {
                 // The pulse starts as the parameter turns true; turning it false again lets the next wave start one.
-                star.SetBool(PulseParameter, true);
+                star.SetBool(StarHandler.PulseParameter, true);
                 yield return Wait.Seconds(StarGapSeconds);
-                star.SetBool(PulseParameter, false);
+                star.SetBool(StarHandler.PulseParameter, false);
             }
 
             yield return Wait.Seconds(WaveGapSeconds);

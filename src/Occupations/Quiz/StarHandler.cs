@@ -9,7 +9,7 @@ namespace Occupations.Quiz;
 /// </summary>
 public class StarHandler : Component
 {
-    private const string PulseParameter = "isCorrect";
+    internal const string PulseParameter = "isCorrect";
 
     public Image? star1;
     public Image? star2;

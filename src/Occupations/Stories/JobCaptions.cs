@@ -39,7 +39,7 @@ public class JobCaptions : Component
 
     private void Follow()
     {
-        var shown = frame ?? throw new InvalidOperationException("frame is not assigned in this scene.");
+        var shown = Assigned.Field(frame);
         Caption(0, shown.button1);
         Caption(1, shown.button2);
         Caption(2, shown.button3);

@@ -33,7 +33,7 @@ public class TextParserTests
     })]
     [InlineData("ShortThirdRow", "Read1 Read1 Read2 Read3 Read7", new[]
     {
-        "! System.FormatException: Row 3 of Text/zanimanja_tekst has 3 fields (key \"3\")",
+        "! System.IndexOutOfRangeException: Row 3 of Text/zanimanja_tekst has 3 fields (key \"3\")",
         "read 1 -> map A: 1=Title 1|2=Title 2|3=Title 3",
         "read 2 -> map B: 1=One 1|2=One 2|3=One 3",
         "read 3 -> map C: 1=Two 1|2=Two 2",
@@ -41,14 +41,14 @@ public class TextParserTests
     })]
     [InlineData("FinalLineBreak", "Read7 Read7 Read1", new[]
     {
-        "! System.FormatException: Row 4 of Text/zanimanja_tekst is empty",
+        "! System.IndexOutOfRangeException: Row 4 of Text/zanimanja_tekst is empty",
         "read 7 -> map A: 1=Six 1|2=Six 2|3=Six 3",
         "read 1 -> map B: 1=Title 1|2=Title 2|3=Title 3",
     })]
     [InlineData("EmptyFirstLine", "Read1 Read1", new[]
     {
-        "! System.FormatException: Row 1 of Text/zanimanja_tekst is empty",
-        "! System.FormatException: Row 1 of Text/zanimanja_tekst is empty",
+        "! System.IndexOutOfRangeException: Row 1 of Text/zanimanja_tekst is empty",
+        "! System.IndexOutOfRangeException: Row 1 of Text/zanimanja_tekst is empty",
     })]
     [InlineData("CrLf", "Read1 Read6 Read7", new[]
     {

@@ -84,7 +84,7 @@ public class StoryPageTests
         Assert.Equal(PageNames.Length, run.Errors.Count);
         for (var i = 0; i < PageNames.Length; i++)
         {
-            Assert.StartsWith($"The start step of {PageNames[i]}Handler failed: System.FormatException: Row 4 of Text/zanimanja_tekst is empty", run.Errors[i]);
+            Assert.StartsWith($"The start step of {PageNames[i]}Handler failed: System.IndexOutOfRangeException: Row 4 of Text/zanimanja_tekst is empty", run.Errors[i]);
             AssertLaidOutAsTheSceneSays(run.States[i], PageNames[i]);
         }
     }

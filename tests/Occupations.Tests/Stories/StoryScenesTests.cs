@@ -124,7 +124,7 @@ public class StoryScenesTests
         var picker = run.States[0];
         Assert.Equal("3_m", picker.Object("Job3").GetProperty("picture").GetString());
         Assert.Null(picker.Text("Job3"));
-        Assert.StartsWith("The start step of JobCaptions failed: System.FormatException: Row 4 of Text/zanimanja_tekst is empty", run.Errors[0]);
+        Assert.StartsWith("The start step of JobCaptions failed: System.IndexOutOfRangeException: Row 4 of Text/zanimanja_tekst is empty", run.Errors[0]);
 
         for (var page = 0; page < Pages.Length; page++)
         {
@@ -142,7 +142,7 @@ public class StoryScenesTests
         Assert.Equal("Jobs", run.LastState.Scene());
         Assert.Equal(Pages.Length + 3, run.Errors.Count(e => e.StartsWith("The start step of Story", StringComparison.Ordinal)));
         Assert.Equal(2, run.Errors.Count(e => e.StartsWith("The start step of JobCaptions", StringComparison.Ordinal)));
-        Assert.All(run.Errors, e => Assert.Contains("System.FormatException: Row 4 of Text/zanimanja_tekst is empty", e));
+        Assert.All(run.Errors, e => Assert.Contains("System.IndexOutOfRangeException: Row 4 of Text/zanimanja_tekst is empty", e));
         Assert.DoesNotContain(frontend.Recorder.Events, e => e.StartsWith("speech", StringComparison.Ordinal));
     }
 

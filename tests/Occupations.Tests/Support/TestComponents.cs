@@ -120,7 +120,7 @@ public class SlotHolder : Component
 }
 
 /// <summary>Shows shared values on screen, so that a script can change what is drawn with <c>set</c>.</summary>
-public class Follower : Component
+public class SharedValuesView : Component
 {
     public Label? words;
     public Image? picture;
@@ -182,7 +182,7 @@ public class Pager : Component
 }
 
 /// <summary>Shows the current job in a label once one is set, as a story page shows its text.</summary>
-public class TextWriter : Component
+public class JobTextView : Component
 {
     public Label? output;
 
