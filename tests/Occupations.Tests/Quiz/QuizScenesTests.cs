@@ -115,11 +115,12 @@ public class QuizScenesTests
     [InlineData("EndOfQuiz2", "", "TAB TAB TAB TAB", "to Menu")]
     public void The_keyboard_reaches_every_button_in_reading_order_and_passes_over_a_choice_out_of_play(string scene, string markedWrong, string keys, string pressed)
     {
-        // A quiz is entered from the menu, so that Back has somewhere to go.
-        var quiz = scene.StartsWith("Quiz", StringComparison.Ordinal);
-        string[] enter = quiz ? ["press " + scene] : [];
+        // A quiz is entered from the menu and an end screen from the fifth right answer of its quiz,
+        // so that Back and "Play again" have somewhere to go.
+        var quiz = scene.StartsWith("Quiz", StringComparison.Ordinal) ? scene : "Quiz" + scene[^1];
+        string[] enter = scene == quiz ? ["press " + quiz] : ["press " + quiz, .. FifthRightAnswer(quiz)];
         string[] mark = markedWrong.Length > 0 ? [$"set {markedWrong} true", "frames 1"] : [];
-        var run = HeadlessApp.Run(RepoPaths.Resources, quiz ? "Menu" : scene,
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Menu",
             [.. enter, "wait 2", .. mark, "state", .. keys.Split(' ').Select(k => "key " + k), "key ENTER", "frames 2", "state"]);
 
         Assert.Equal(pressed, WhatThePressDid(run.States[0], run.States[1]));
@@ -172,6 +173,24 @@ public class QuizScenesTests
         AudioObjects(state).Where(o => o.Name.StartsWith("PlayAudio.", StringComparison.Ordinal)).Sum(o => o.Value.GetProperty("plays").GetInt32());
 
     /// <summary>"to Menu" for a press that changed the scene; else the choices it marked and the speakers it sounded.</summary>
+    /// <summary>On question 40 of quiz 1 and 3 of quiz 2 the first choice is right; the round is on its fifth question.</summary>
+    private static string[] FifthRightAnswer(string quiz) =>
+        ["wait 1", $"set QuizNumberInformation {(quiz == "Quiz1" ? 40 : 3)}", "set ChangeQuestion true", "frames 2", "set CounterNO 5", "press Choice1", "wait 2.5"];
+
+    [Theory]
+    [InlineData("Quiz1")]
+    [InlineData("Quiz2")]
+    public void Playing_again_starts_a_fresh_round_from_which_back_leads_to_the_menu_not_to_the_end_screen(string quiz)
+    {
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Menu",
+            ["press " + quiz, .. FifthRightAnswer(quiz), "state", "press Again", "frames 2", "state", "press Back", "frames 2", "state"]);
+
+        Assert.Equal([$"EndOf{quiz}", quiz, "Menu"], run.States.Select(s => s.Scene()));
+        Assert.Equal(["Menu", quiz], run.States[1].History());
+        Assert.Equal(1, run.States[1].Shared("CounterNO").GetInt32());
+        Assert.Empty(run.Errors);
+    }
+
     private static string WhatThePressDid(JsonElement before, JsonElement after)
     {
         if (after.Scene() != before.Scene())
