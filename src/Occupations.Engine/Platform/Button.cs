@@ -21,6 +21,7 @@ public sealed class Button : SceneObject
     private bool enabled = true;
     private string? caption;
     private ButtonStyle style = ButtonStyle.Card;
+    private AudioSource? says;
 
     public bool Enabled { get => enabled; set => Change(ref enabled, value); }
 
@@ -31,6 +32,12 @@ public sealed class Button : SceneObject
     public ButtonStyle Style { get => style; set => Change(ref style, value); }
 
     public ButtonBinding? Binding { get; internal set; }
+
+    /// <summary>
+    /// What the button says when the keyboard's focus comes to it or the pointer rests on it: its
+    /// caption spoken, for a child who cannot read it yet. None for most buttons.
+    /// </summary>
+    public AudioSource? Says { get => says; set => Change(ref says, value); }
 
     /// <summary>
     /// Left or Right for a page button: while the focus is on a page button, that arrow key presses

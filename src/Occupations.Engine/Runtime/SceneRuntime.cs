@@ -5,8 +5,8 @@ using Occupations.Engine.Scenes;
 namespace Occupations.Engine.Runtime;
 
 /// <summary>
-/// Runs one scene at a time, frame by frame: a scene load asked for earlier, input and the operation
-/// of a pressed button, every component's per-frame step, the delayed steps that are due, the
+/// Runs one scene at a time, frame by frame: a scene load asked for earlier, input (a button that is
+/// pointed at says its caption) and the operation of a pressed button, every component's per-frame step, the delayed steps that are due, the
 /// animators. Each step runs in a guard that logs a failure with its full text and goes on with the
 /// next step. A scene change asked for during a step takes effect right after that step; the old
 /// scene's components and their pending delayed steps are dropped.
@@ -25,6 +25,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     private readonly ILogSink log;
     private readonly Random random;
     private readonly List<Routine> routines = [];
+    private readonly PointingVoice pointingVoice = new();
     private string? pendingScene;
     private int chainedLoads;
 
@@ -78,7 +79,9 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
-        if (Input.Route(scene, input) is { Binding: { } binding } pressed
+        var pressed = Input.Route(scene, input);
+        pointingVoice.Follow(Input, Now);
+        if (pressed is { Binding: { } binding }
             && RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},"))
         {
             return;
@@ -220,6 +223,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         LastLoadError = null;
         routines.Clear();
         Input.Reset();
+        pointingVoice.Reset();
         audio.StopSpeech();
         ActiveScene = next;
         foreach (var component in next.ComponentList)

@@ -85,7 +85,7 @@ public sealed partial class SceneLoader
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -106,6 +106,12 @@ public sealed partial class SceneLoader
                 "RIGHT" => NavKeys.Right,
                 var other => throw Fail(place + " key", $"unknown key '{other}' (LEFT or RIGHT, for page buttons)"),
             };
+
+            if (OptionalString(item, "says", place) is { } clip)
+            {
+                button.Says = new AudioSource(name + ".says", Resource(clip, place + " says", loader.resources.Sound), loader.audio);
+                pendingVoices.Add(button.Says);
+            }
 
             if (OptionalString(item, "litBy", place) is { } lightingImage)
             {

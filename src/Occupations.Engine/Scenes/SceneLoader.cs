@@ -77,6 +77,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
     {
         private readonly List<(Button Button, JsonElement Binding, string Place)> pendingBindings = [];
         private readonly List<(Button Button, string Image, string Place)> pendingLights = [];
+        private readonly List<AudioSource> pendingVoices = [];
         private readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
         private Scene scene = null!;
 
@@ -108,6 +109,14 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
                 foreach (var item in list.EnumerateArray())
                 {
                     AddComponent(item, $"components[{index++}]");
+                }
+            }
+
+            foreach (var voice in pendingVoices)
+            {
+                if (!scene.Add(voice))
+                {
+                    throw Fail("objects", $"a second object is named '{voice.Name}'");
                 }
             }
 

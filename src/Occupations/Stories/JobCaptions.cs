@@ -6,7 +6,8 @@ namespace Occupations.Stories;
 
 /// <summary>
 /// The words of the job picker: under each of the frame's four pictures the child sees the title of
-/// the job it shows, and the page dots fill the dot of the page on screen. It follows whatever the
+/// the job it shows, and hears the job's name in the picture's voice when the focus comes to it or
+/// the pointer rests on it; the page dots fill the dot of the page on screen. It follows whatever the
 /// frame shows, frame by frame, and changes nothing of the frame itself. Without the occupation text
 /// table the pictures stay without titles; the dots still follow.
 /// </summary>
@@ -18,6 +19,13 @@ public class JobCaptions : Component
     public PMPFramesController? frame;
 
     public PageDots? dots;
+
+    // voice12M and voice12F: the name of job 12 said by a man and by a woman.
+    [SlotFamily("voice{n}M")]
+    public readonly Slots<AudioSource> voiceM = new();
+
+    [SlotFamily("voice{n}F")]
+    public readonly Slots<AudioSource> voiceF = new();
 
     private readonly TextParserClass tpc = new();
 
@@ -56,7 +64,9 @@ public class JobCaptions : Component
 
         var picture = button.Image.Picture;
         captioned[place] = picture;
-        button.Caption = picture is not null && titles is not null && titles.TryGetValue(JobOf(picture), out var title) ? title : null;
+        var job = picture is null ? null : JobOf(picture);
+        button.Caption = job is not null && titles is not null && titles.TryGetValue(job, out var title) ? title : null;
+        button.Says = (picture?.Name.EndsWith("_m", StringComparison.Ordinal) == true ? voiceM : voiceF).TryGet(job, out var voice) ? voice : null;
     }
 
     /// <summary>The page is where the first place's picture stands among the frame's forty.</summary>

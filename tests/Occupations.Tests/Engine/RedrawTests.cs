@@ -29,6 +29,8 @@ public class RedrawTests
     [InlineData("move 200 500;move 150 450", 1)]
     [InlineData("move 200 500;move off", 2)]
     [InlineData("move 20 20", 0)]
+    [InlineData("key TAB", 1)]
+    [InlineData("key TAB;key TAB", 2)]
     [InlineData("press Nod", 3)]
     [InlineData("move 200 500;press Nod", 3)]
     [InlineData("press Leave", 2)]
@@ -99,6 +101,7 @@ public class RedrawTests
         _ when type == typeof(string) => value + "!",
         _ when type == typeof(Rect) => new Rect(1, 2, 3, 4),
         _ when type == typeof(Picture) => new Picture("Pictures/probe", null),
+        _ when type == typeof(AudioSource) => new AudioSource("probe", null, new Occupations.Engine.Driving.RecordingAudio()),
         _ when type.IsEnum => Enum.GetValues(type).Cast<object>().First(v => !v.Equals(value)),
         _ => throw new InvalidOperationException($"no other value for {type.Name}: teach this test, and the object, how it changes"),
     };

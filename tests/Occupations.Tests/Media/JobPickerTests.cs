@@ -47,6 +47,18 @@ public class JobPickerTests
         }
     }
 
+    [Fact]
+    public void A_picture_that_the_focus_comes_to_says_its_jobs_name_in_the_voice_of_the_person_shown()
+    {
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs", "press PageOn", "frames 1", "key TAB", "key TAB", "key TAB", "frames 1", "state");
+
+        // Page 1 shows 5_m, 6_f, 7_m, 8_f; Tab goes Back, then the first two pictures.
+        var said = run.LastState.GetProperty("objects").EnumerateObject()
+            .Where(o => o.Name.StartsWith("JobCaptions.voice", StringComparison.Ordinal) && o.Value.GetProperty("plays").GetInt32() > 0)
+            .Select(o => o.Name);
+        Assert.Equal(["JobCaptions.voice5M", "JobCaptions.voice6F"], said);
+    }
+
     /// <summary>Page <paramref name="page"/>: jobs 4p+1 to 4p+4, men on the odd ones and women on the even, each with its title, and the page's dot.</summary>
     private static void AssertShowsPage(JsonElement state, int page)
     {

@@ -204,7 +204,8 @@ public class QuizScenesTests
             done.AddRange(Enumerable.Range(1, 3).Where(k => Marked(after, k) && !Marked(before, k)).Select(k => "Choice" + k));
         }
 
-        foreach (var audio in AudioObjects(after).Where(o => o.Value.GetProperty("plays").GetInt32() > before.Plays(o.Name)))
+        // A button that the focus passes says its caption ("Back.says"): that is the focus moving, not the press.
+        foreach (var audio in AudioObjects(after).Where(o => !o.Name.EndsWith(".says", StringComparison.Ordinal) && o.Value.GetProperty("plays").GetInt32() > before.Plays(o.Name)))
         {
             done.Add(audio.Name.StartsWith("PlayAudio.", StringComparison.Ordinal) || audio.Name == "WellDoneVoice"
                 ? "Speak"
