@@ -64,6 +64,14 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.PlaySound(playable);
     }
 
+    public void Stop(Sound clip)
+    {
+        if (clip.File is { } file && sounds.TryGetValue(file, out var sound) && sound is { } playing)
+        {
+            Raylib.StopSound(playing);
+        }
+    }
+
     public void StopSpeech()
     {
         if (speaking is { } voice)

@@ -58,6 +58,8 @@ public sealed class RecordingAudio : IAudioOutput
     public void Play(Sound clip, AudioKind kind) => Events.Add((kind == AudioKind.Effect ? "effect " : "speech ") + clip.Path);
 
     public void StopSpeech() => Events.Add("stop");
+
+    public void Stop(Sound clip) => Events.Add("stop " + clip.Path);
 }
 
 /// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>

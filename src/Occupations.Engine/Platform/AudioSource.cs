@@ -12,6 +12,15 @@ public sealed class AudioSource(string name, Sound? clip, IAudioOutput output) :
 
     public int Plays { get; private set; }
 
+    /// <summary>Stops the clip if it is still playing: a panel closed before its text was said to the end.</summary>
+    public void Stop()
+    {
+        if (Clip is not null)
+        {
+            output.Stop(Clip);
+        }
+    }
+
     public void Play()
     {
         Plays++;

@@ -11,6 +11,9 @@ public interface IAudioOutput
 
     /// <summary>Stops the spoken clip that is playing, if any; effects play on.</summary>
     void StopSpeech();
+
+    /// <summary>Stops this clip if it is playing.</summary>
+    void Stop(Sound clip);
 }
 
 public enum AudioKind

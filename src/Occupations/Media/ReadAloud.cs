@@ -57,6 +57,10 @@ public class ReadAloud : Component
             {
                 StartRoutine(SpeakSoon());
             }
+            else if (!shown && wasShown)
+            {
+                clip?.Stop();
+            }
 
             wasShown = shown;
             return;
@@ -81,6 +85,9 @@ public class ReadAloud : Component
     private IEnumerator SpeakSoon()
     {
         yield return Wait.Seconds(delay);
-        Speak();
+        if (appears is null || appears.Visible)
+        {
+            Speak();
+        }
     }
 }

@@ -156,5 +156,9 @@ public class QuizParserTests
         public void StopSpeech()
         {
         }
+
+        public void Stop(Sound clip)
+        {
+        }
     }
 }

@@ -45,6 +45,7 @@ public class ParentsPanelTests
             "frames 20", "state", "wait 1", "press Parents", "wait 1", "press Parents", "press Parents", "wait 1", "state");
 
         Assert.Equal([0, 1], run.States.Select(s => s.Object("Welcome.clip").GetProperty("plays").GetInt32()));
-        Assert.Equal(["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/about", "speech Sounds/UI/about"], frontend.Recorder.Events);
+        // Closed, the panel stops its voice; opened again, it says its text from the start.
+        Assert.Equal(["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/about", "stop Sounds/UI/about", "speech Sounds/UI/about"], frontend.Recorder.Events);
     }
 }
