@@ -177,7 +177,7 @@ public sealed class SceneDrawer
         var content = ContentBox(face, round);
         if (button.Caption is { Length: > 0 } caption)
         {
-            var captionBox = CaptionBox(content);
+            var captionBox = CaptionBox(content, button.Image.Picture is not null);
             content = content with { Height = content.Height - captionBox.Height - 8 };
             var size = captionSizes.GetValueOrDefault(new CaptionGroup(bounds.Width, bounds.Height, button.Style), CaptionSize(captionBox));
             var layout = LayoutFor(renderer, button, caption, captionBox, size, true);
@@ -212,8 +212,14 @@ public sealed class SceneDrawer
     /// <summary>Where a button's picture and caption go: inside its face, clear of the rounded corners.</summary>
     private static Rect ContentBox(Rect face, bool round) => face.Inset(round ? face.Width * 0.15f : 16);
 
-    private static Rect CaptionBox(Rect content)
+    /// <summary>A strip under the picture; the whole content box for a button of words only.</summary>
+    private static Rect CaptionBox(Rect content, bool underPicture)
     {
+        if (!underPicture)
+        {
+            return content;
+        }
+
         var height = MathF.Min(80, content.Height * 0.21f);
         return content with { Y = content.Bottom - height, Height = height };
     }
@@ -238,7 +244,7 @@ public sealed class SceneDrawer
 
             var round = button.Style == ButtonStyle.Round;
             var (face, _) = Geometry(button.Bounds, round, Lift);
-            var box = CaptionBox(ContentBox(face, round));
+            var box = CaptionBox(ContentBox(face, round), button.Image.Picture is not null);
             var natural = CaptionSize(box);
             if (!naturalCaptions.TryGetValue(button, out var alone) || !alone.IsFor(caption, natural, box.Width, box.Height, true))
             {

@@ -71,7 +71,7 @@ public class SceneDrawerTests
     {
         Draw();
 
-        Assert.Equal([("first", false), ("second", true), ("third", false)], calls.Pictures.Select(p => (p.Name, p.Greyed)));
+        Assert.Equal([("first", false), ("second", true), ("third", false), ("fourth", false)], calls.Pictures.Select(p => (p.Name, p.Greyed)));
         foreach (var picture in calls.Pictures)
         {
             var bounds = scene.Find(picture.Name[..1].ToUpperInvariant() + picture.Name[1..])!.Bounds;
@@ -133,6 +133,19 @@ public class SceneDrawerTests
         }
 
         Assert.Equal([true, false, true], seen);
+    }
+
+    [Fact]
+    public void A_button_of_words_only_shows_them_across_its_whole_face()
+    {
+        var words = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Words");
+        calls.Clear();
+        drawer.Draw(calls, words, input, null);
+
+        var text = calls.Texts.Single(t => t.Text == "For parents");
+        var face = words.Find("Parents")!.Bounds;
+        Assert.Equal(face.Center.X, text.At.X + text.Width / 2, 1);
+        Assert.InRange(text.At.Y + text.Size / 2, face.Center.Y - 12, face.Center.Y + 4);
     }
 
     [Fact]
