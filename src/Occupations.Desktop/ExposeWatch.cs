@@ -13,6 +13,7 @@ internal sealed class ExposeWatch : IDisposable
     private const string X11 = "libX11.so.6";
     private const long ExposureMask = 1L << 15;
     private const int Expose = 12;
+    private const ulong Cardinal = 6;
 
     private readonly IntPtr display;
     private readonly IntPtr[] eventBuffer = new IntPtr[24];
@@ -38,7 +39,7 @@ internal sealed class ExposeWatch : IDisposable
         // The window is mapped a few frames after it is created; look for it until it is there.
         if (window == 0 && attempts++ < 120 && (attempts % 10) == 1)
         {
-            window = FindOwnWindow(XDefaultRootWindow(display), "Occupations");
+            window = FindOwnWindow(XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", onlyIfExists: true));
             if (window != 0)
             {
                 XSelectInput(display, window, ExposureMask);
@@ -66,16 +67,12 @@ internal sealed class ExposeWatch : IDisposable
         }
     }
 
-    private unsafe ulong FindOwnWindow(ulong under, string title)
+    /// <summary>The window that names this process as its owner (the window library sets _NET_WM_PID), searched depth first.</summary>
+    private unsafe ulong FindOwnWindow(ulong under, ulong pidAtom)
     {
-        if (XFetchName(display, under, out var name) != 0 && name != IntPtr.Zero)
+        if (pidAtom != 0 && OwnerOf(under, pidAtom) == Environment.ProcessId)
         {
-            var found = Marshal.PtrToStringUTF8(name) == title;
-            XFree(name);
-            if (found)
-            {
-                return under;
-            }
+            return under;
         }
 
         if (XQueryTree(display, under, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
@@ -88,7 +85,7 @@ internal sealed class ExposeWatch : IDisposable
             var list = (ulong*)children;
             for (var i = 0; i < count; i++)
             {
-                var found = FindOwnWindow(list[i], title);
+                var found = FindOwnWindow(list[i], pidAtom);
                 if (found != 0)
                 {
                     return found;
@@ -103,8 +100,33 @@ internal sealed class ExposeWatch : IDisposable
         return 0;
     }
 
+    private long OwnerOf(ulong candidate, ulong pidAtom)
+    {
+        if (XGetWindowProperty(display, candidate, pidAtom, 0, 1, false, Cardinal, out _, out var format, out var items, out _, out var data) != 0 || data == IntPtr.Zero)
+        {
+            return -1;
+        }
+
+        try
+        {
+            // A 32-bit property comes back as one C long an item.
+            return format == 32 && items == 1 ? Marshal.ReadInt64(data) : -1;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
     [DllImport(X11)]
     private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport(X11)]
+    private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
+
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, bool delete, ulong type,
+        out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
 
     [DllImport(X11)]
     private static extern int XCloseDisplay(IntPtr display);
@@ -114,9 +136,6 @@ internal sealed class ExposeWatch : IDisposable
 
     [DllImport(X11)]
     private static extern int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
-
-    [DllImport(X11)]
-    private static extern int XFetchName(IntPtr display, ulong window, out IntPtr name);
 
     [DllImport(X11)]
     private static extern int XFree(IntPtr data);
