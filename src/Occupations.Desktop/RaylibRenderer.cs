@@ -18,6 +18,8 @@ internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, Te
     /// <summary>Ends a frame's drawing in the blend mode that Raylib expects.</summary>
     public void Finish() => UsePremultiplied(false);
 
+    public void Prepare(IReadOnlyList<Picture> pictures) => textures.Prepare(pictures);
+
     public void FillGradient(Rect area, Rgba top, Rgba bottom)
     {
         UsePremultiplied(false);

@@ -8,11 +8,14 @@ namespace Occupations.Desktop;
 /// The textures of the pictures, by file: each decoded on its first draw and kept for the whole
 /// process, so that only the pictures a child actually sees cost anything. Textures hold
 /// premultiplied alpha with mipmaps, which keeps the edges of shrunk pictures free of dark fringes.
-/// A picture that cannot be decoded is reported once and draws nothing.
+/// A picture that cannot be decoded is reported once and draws nothing. The new pictures of a
+/// frame are decoded side by side on the machine's cores before it is drawn (<see cref="Prepare"/>),
+/// so that a screen full of new pictures appears sooner.
 /// </summary>
 internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
 {
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly List<string> undecoded = [];
 
     public int Count => entries.Count;
 
@@ -28,7 +31,7 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
         {
             entry = new Entry();
             entries.Add(file, entry);
-            entry.Plain = Decode(file, greyed: false);
+            entry.Plain = Upload(file, DecodeImage(file, greyed: false), greyed: false);
         }
 
         if (entry.Plain is null)
@@ -44,10 +47,39 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
         if (!entry.GreyTried)
         {
             entry.GreyTried = true;
-            entry.Grey = Decode(file, greyed: true);
+            entry.Grey = Upload(file, DecodeImage(file, greyed: true), greyed: true);
         }
 
         return entry.Grey ?? entry.Plain;
+    }
+
+    /// <summary>
+    /// Decodes the pictures of <paramref name="pictures"/> that have no texture yet side by side, then
+    /// makes their textures here (the graphics context belongs to this thread). A single new
+    /// picture is left to be decoded as it is drawn.
+    /// </summary>
+    public void Prepare(IReadOnlyList<Picture> pictures)
+    {
+        undecoded.Clear();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            if (pictures[i].File is { } file && !entries.ContainsKey(file) && !undecoded.Contains(file))
+            {
+                undecoded.Add(file);
+            }
+        }
+
+        if (undecoded.Count < 2)
+        {
+            return;
+        }
+
+        var images = new RlImage?[undecoded.Count];
+        Parallel.For(0, images.Length, i => images[i] = DecodeImage(undecoded[i], greyed: false));
+        for (var i = 0; i < images.Length; i++)
+        {
+            entries.Add(undecoded[i], new Entry { Plain = Upload(undecoded[i], images[i], greyed: false) });
+        }
     }
 
     public void Dispose()
@@ -68,16 +100,12 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
         entries.Clear();
     }
 
-    private Texture2D? Decode(string file, bool greyed)
+    /// <summary>The picture's pixels with their mip levels, or none when it cannot be decoded; needs no window, so it runs on any thread.</summary>
+    private static RlImage? DecodeImage(string file, bool greyed)
     {
         var image = Raylib.LoadImage(file);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
-            if (!greyed)
-            {
-                log.Write(LogLevel.Error, $"The picture {file} cannot be decoded; it is not drawn.");
-            }
-
             Raylib.UnloadImage(image);
             return null;
         }
@@ -89,6 +117,21 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
         }
 
         Mipmaps.Build(ref image, premultiply: true);
+        return image;
+    }
+
+    private Texture2D? Upload(string file, RlImage? decoded, bool greyed)
+    {
+        if (decoded is not { } image)
+        {
+            if (!greyed)
+            {
+                log.Write(LogLevel.Error, $"The picture {file} cannot be decoded; it is not drawn.");
+            }
+
+            return null;
+        }
+
         var texture = Mipmaps.Upload(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0)

@@ -15,6 +15,9 @@ public interface IRenderer
     /// </summary>
     Rect Visible { get; }
 
+    /// <summary>The pictures the frame about to be drawn shows: a backend may get the new ones ready together.</summary>
+    void Prepare(IReadOnlyList<Picture> pictures);
+
     void FillGradient(Rect area, Rgba top, Rgba bottom);
 
     void FillRoundedRect(Rect area, float radius, Rgba color);

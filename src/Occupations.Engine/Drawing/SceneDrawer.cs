@@ -31,6 +31,7 @@ public sealed class SceneDrawer
     private Scene? layoutsOf;
     private TextBlock? problemLayout;
     private Drawn lastDrawn;
+    private readonly List<Picture> framePictures = [];
 
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
@@ -71,6 +72,7 @@ public sealed class SceneDrawer
         }
 
         MeasureCaptions(renderer, scene);
+        renderer.Prepare(PicturesShown(scene));
 
         var backdrop = Theme.Background(scene.Background);
         DrawBackdrop(renderer, backdrop);
@@ -99,6 +101,27 @@ public sealed class SceneDrawer
                     break;
             }
         }
+    }
+
+    private List<Picture> PicturesShown(Scene scene)
+    {
+        framePictures.Clear();
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var image = objects[i] switch
+            {
+                Button { Visible: true } button => button.Image,
+                Image direct => direct,
+                _ => null,
+            };
+            if (image is { Visible: true, Picture: { } picture })
+            {
+                framePictures.Add(picture);
+            }
+        }
+
+        return framePictures;
     }
 
     private static void DrawBackdrop(IRenderer renderer, Theme.Backdrop backdrop)

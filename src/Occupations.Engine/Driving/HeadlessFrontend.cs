@@ -77,6 +77,10 @@ public sealed class RecordingRenderer : IRenderer
         Texts.Clear();
     }
 
+    public void Prepare(IReadOnlyList<Picture> pictures)
+    {
+    }
+
     public void FillGradient(Rect area, Rgba top, Rgba bottom)
     {
     }

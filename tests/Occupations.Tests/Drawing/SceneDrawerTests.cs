@@ -136,6 +136,14 @@ public class SceneDrawerTests
     }
 
     [Fact]
+    public void Before_drawing_the_backend_is_told_every_picture_the_frame_shows_and_no_hidden_one()
+    {
+        Draw();
+
+        Assert.Equal(["first", "second", "third", "fourth"], calls.Prepared);
+    }
+
+    [Fact]
     public void A_button_of_words_only_shows_them_across_its_whole_face()
     {
         var words = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Words");
@@ -205,6 +213,10 @@ public class SceneDrawerTests
 
         public List<Rect> Gradients { get; } = [];
 
+        public List<string> Prepared { get; } = [];
+
+        public void Prepare(IReadOnlyList<Picture> pictures) => Prepared.AddRange(pictures.Select(p => p.Name));
+
         public int Measured { get; private set; }
 
         public List<(string Text, Vector2 At, float Size, float Width)> Texts { get; } = [];
@@ -221,6 +233,7 @@ public class SceneDrawerTests
             Fills.Clear();
             Gradients.Clear();
             Circles.Clear();
+            Prepared.Clear();
         }
 
         public void FillGradient(Rect area, Rgba top, Rgba bottom) => Gradients.Add(area);
