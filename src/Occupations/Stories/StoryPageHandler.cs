@@ -65,7 +65,8 @@ public abstract class StoryPageHandler : Component
 
         foreach (var text in texts)
         {
-            if (text.Column is null || !text.Column.TryGetValue(job!, out var shown))
+            var column = text.Column ?? throw new InvalidOperationException($"The column of {text.Field} was never read from the occupation text table.");
+            if (!column.TryGetValue(job!, out var shown))
             {
                 throw new KeyNotFoundException($"The occupation text table has no row for job {job}, so {text.Field} keeps its scene text.");
             }
