@@ -1,37 +1,59 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>Reads and sets the public static text, flag and number properties of one class by name.</summary>
-public sealed class StaticValues(Type holder)
+/// <summary>
+/// The shared values by name, each read and set through the accessors it was listed with (no
+/// reflection, so a trimmed build keeps them all and their order is the list's).
+/// </summary>
+public sealed class StaticValues(params IEnumerable<SharedValue> listed)
 {
-    private readonly PropertyInfo[] properties = holder.GetProperties(BindingFlags.Public | BindingFlags.Static)
-        .Where(p => p.CanRead && p.CanWrite && (p.PropertyType == typeof(string) || p.PropertyType == typeof(bool) || p.PropertyType == typeof(int)))
-        .OrderBy(p => p.MetadataToken)
-        .ToArray();
+    private readonly SharedValue[] values = [.. listed];
 
     public IEnumerable<KeyValuePair<string, object?>> All =>
-        properties.Select(p => new KeyValuePair<string, object?>(p.Name, p.GetValue(null)));
+        values.Select(v => new KeyValuePair<string, object?>(v.Name, v.Get()));
 
     /// <summary>A flag takes "true" or "false", a number a decimal integer, a text anything ("none" makes it absent).</summary>
     public void Set(string name, string value)
     {
-        var property = Array.Find(properties, p => p.Name == name)
+        var shared = Array.Find(values, v => v.Name == name)
             ?? throw new ArgumentException($"there is no shared value '{name}'");
-        object? parsed = property.PropertyType switch
-        {
-            var t when t == typeof(bool) => value switch
-            {
-                "true" => true,
-                "false" => false,
-                _ => throw new ArgumentException($"{name} is a flag: true or false, not '{value}'"),
-            },
-            var t when t == typeof(int) => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
-                ? number
-                : throw new ArgumentException($"{name} is a number, not '{value}'"),
-            _ => value == "none" ? null : value,
-        };
-        property.SetValue(null, parsed);
+        shared.Set(value);
     }
+}
+
+/// <summary>One shared value: its name, and how the driver reads it and sets it from text.</summary>
+public sealed class SharedValue
+{
+    private readonly Func<object?> get;
+    private readonly Action<string> set;
+
+    private SharedValue(string name, Func<object?> get, Action<string> set)
+    {
+        Name = name;
+        this.get = get;
+        this.set = set;
+    }
+
+    public string Name { get; }
+
+    public static SharedValue Text(string name, Func<string?> get, Action<string?> set) =>
+        new(name, () => get(), value => set(value == "none" ? null : value));
+
+    public static SharedValue Flag(string name, Func<bool> get, Action<bool> set) =>
+        new(name, () => get(), value => set(value switch
+        {
+            "true" => true,
+            "false" => false,
+            _ => throw new ArgumentException($"{name} is a flag: true or false, not '{value}'"),
+        }));
+
+    public static SharedValue Number(string name, Func<int> get, Action<int> set) =>
+        new(name, () => get(), value => set(int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? number
+            : throw new ArgumentException($"{name} is a number, not '{value}'")));
+
+    internal object? Get() => get();
+
+    internal void Set(string value) => set(value);
 }

@@ -4,8 +4,8 @@ namespace Occupations.Engine.Platform;
 
 /// <summary>
 /// A screen component: created with its scene and gone with it. The engine runs <see cref="Start"/>
-/// once when the scene starts and <see cref="Update"/> once every frame; public operations can be
-/// bound to buttons in the scene file.
+/// once when the scene starts and, for a component that is <see cref="IUpdatable"/>, its per-frame
+/// step once every frame; public operations can be bound to buttons in the scene file.
 /// </summary>
 public abstract class Component
 {
@@ -16,13 +16,7 @@ public abstract class Component
 
     internal void RunStart() => Start();
 
-    internal void RunUpdate() => Update();
-
     protected virtual void Start()
-    {
-    }
-
-    protected virtual void Update()
     {
     }
 

@@ -90,7 +90,7 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         var updating = scene.Updating;
         for (var i = 0; i < updating.Count; i++)
         {
-            if (RunStep(updating[i], static c => c.RunUpdate(), static c => $"The per-frame step of {c.ComponentName}"))
+            if (RunStep(updating[i], static c => ((IUpdatable)c).Update(), static c => $"The per-frame step of {c.ComponentName}"))
             {
                 return;
             }

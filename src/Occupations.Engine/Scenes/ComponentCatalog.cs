@@ -1,27 +1,32 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Scenes;
 
-/// <summary>The component types that scene files may name, found in the given assemblies.</summary>
+/// <summary>
+/// The component types that scene files may name, listed one by one (<see cref="ComponentType.Of{T}"/>),
+/// so that a trimmed or ahead-of-time compiled build keeps exactly the fields and operations the
+/// scene loader reads, and no type outside the list can ever be made by a scene.
+/// </summary>
 public sealed class ComponentCatalog
 {
     private readonly Dictionary<string, ComponentType> types = new(StringComparer.Ordinal);
 
-    public ComponentCatalog(params Assembly[] assemblies)
+    public ComponentCatalog(params IEnumerable<ComponentType> listed)
     {
-        foreach (var type in assemblies.SelectMany(a => a.GetTypes()))
+        foreach (var type in listed)
         {
-            if (type.IsPublic && !type.IsAbstract && type.IsSubclassOf(typeof(Component)) && type.GetConstructor(Type.EmptyTypes) is not null)
+            if (!types.TryAdd(type.Name, type))
             {
-                if (!types.TryAdd(type.Name, new ComponentType(type)))
-                {
-                    throw new InvalidOperationException($"Two component types are named {type.Name}.");
-                }
+                throw new InvalidOperationException($"Two component types are named {type.Name}.");
             }
         }
     }
+
+    /// <summary>Every listed type, for a catalog that adds some of its own.</summary>
+    public IEnumerable<ComponentType> Types => types.Values;
 
     public bool TryGet(string name, out ComponentType type) => types.TryGetValue(name, out type!);
 }
@@ -29,9 +34,14 @@ public sealed class ComponentCatalog
 /// <summary>What the scene loader may assign and bind on one component type.</summary>
 public sealed class ComponentType
 {
-    internal ComponentType(Type type)
+    private const DynamicallyAccessedMemberTypes Read = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicMethods;
+
+    private readonly Func<Component> create;
+
+    private ComponentType([DynamicallyAccessedMembers(Read)] Type type, Func<Component> create)
     {
         Type = type;
+        this.create = create;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
             var family = field.GetCustomAttribute<SlotFamilyAttribute>();
@@ -45,19 +55,20 @@ public sealed class ComponentType
             }
         }
 
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        // The per-frame step is the engine's to run: it is public to implement the interface, but a
+        // button that could call it would run a frame's work on a press.
+        HasUpdate = typeof(IUpdatable).IsAssignableFrom(type);
+        foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
-            foreach (var method in t.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            if (method.DeclaringType is { } declaring && declaring.IsSubclassOf(typeof(Component))
+                && !method.IsSpecialName && method.ReturnType == typeof(void) && method.GetParameters().Length <= 1
+                && !(HasUpdate && IsStep(method)))
             {
-                if (!method.IsSpecialName && method.ReturnType == typeof(void) && method.GetParameters().Length <= 1)
-                {
-                    Operations.Add(method);
-                }
+                Operations.Add(method);
             }
         }
 
         OnePerScene = type.GetCustomAttribute<OnePerSceneAttribute>() is not null;
-        HasUpdate = type.GetMethod("Update", BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     }
 
     public Type Type { get; }
@@ -70,9 +81,21 @@ public sealed class ComponentType
 
     internal List<MethodInfo> Operations { get; } = [];
 
+    /// <summary>Whether the type is <see cref="IUpdatable"/>: the scene runs its per-frame step.</summary>
     internal bool HasUpdate { get; }
 
     internal bool OnePerScene { get; }
+
+    /// <summary>The entry of <typeparamref name="T"/>: its public fields and operations are what a scene file may name.</summary>
+    public static ComponentType Of<[DynamicallyAccessedMembers(Read)] T>()
+        where T : Component, new() => new(typeof(T), static () => new T());
+
+    /// <summary>Whether <paramref name="name"/> is the per-frame step of this type, which no button may call.</summary>
+    internal bool IsPerFrameStep(string name) => HasUpdate && name == nameof(IUpdatable.Update);
+
+    internal Component Create() => create();
+
+    private static bool IsStep(MethodInfo method) => method.Name == nameof(IUpdatable.Update) && method.GetParameters().Length == 0;
 }
 
 /// <summary>A <see cref="Slots{T}"/> field and the field names it answers to.</summary>

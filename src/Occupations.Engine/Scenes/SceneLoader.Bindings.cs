@@ -31,6 +31,11 @@ public sealed partial class SceneLoader
             var candidates = loader.catalog.TryGet(type.Name, out var known)
                 ? known.Operations.Where(m => m.Name == operation).ToList()
                 : [];
+            if (known is not null && known.IsPerFrameStep(operation))
+            {
+                throw Fail(place, $"{type.Name}.{operation} is the per-frame step, which the engine runs and no button can call");
+            }
+
             if (candidates.Count == 0)
             {
                 throw Fail(place, $"{type.Name} has no public operation '{operation}' that a button can call");

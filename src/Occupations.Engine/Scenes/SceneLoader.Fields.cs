@@ -29,11 +29,11 @@ public sealed partial class SceneLoader
             Component component;
             try
             {
-                component = (Component)Activator.CreateInstance(type.Type)!;
+                component = type.Create();
             }
-            catch (TargetInvocationException failed)
+            catch (Exception failed)
             {
-                throw new SceneFileException($"{file}: {place}: constructing {typeName} failed: {failed.InnerException}", failed.InnerException);
+                throw new SceneFileException($"{file}: {place}: constructing {typeName} failed: {failed}", failed);
             }
 
             component.ComponentName = name;

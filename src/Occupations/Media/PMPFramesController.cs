@@ -9,7 +9,7 @@ namespace Occupations.Media;
 /// pictures: a press on one of them is the scene controller's job pick, which reads the picture the
 /// button shows at that moment.
 /// </summary>
-public class PMPFramesController : Component
+public class PMPFramesController : Component, IUpdatable
 {
     private const int LastPage = 9;
     private const int PicturesPerPage = 4;
@@ -38,7 +38,7 @@ public class PMPFramesController : Component
     }
 
     /// <summary>Shows the current page every frame, so that the four places never show anything else.</summary>
-    protected override void Update()
+    public void Update()
     {
         var first = Place(button1, nameof(button1));
         var second = Place(button2, nameof(button2));

@@ -12,7 +12,7 @@ namespace Occupations.Media;
 /// panel opening). While the label it follows still shows the scene file's own text (the screen's
 /// content could not be read), it says nothing.
 /// </summary>
-public class ReadAloud : Component
+public class ReadAloud : Component, IUpdatable
 {
     /// <summary>Seconds between the screen appearing and its text being heard: long enough to be seen first.</summary>
     public double delay = 0.6;
@@ -48,7 +48,7 @@ public class ReadAloud : Component
         (narration ?? throw new InvalidOperationException("ReadAloud has neither a clip nor a narration player in this scene.")).PlaySound(choice);
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (appears is not null)
         {

@@ -8,7 +8,7 @@ namespace Occupations.Quiz;
 /// The child hears the right or the wrong sound one second after an answer, while the answered question
 /// is still on screen, and sees a right or wrong mark on each choice for as long as it is marked.
 /// </summary>
-public class AnswerHandler : Component
+public class AnswerHandler : Component, IUpdatable
 {
     private const double SoundDelaySeconds = 1.0;
 
@@ -23,7 +23,7 @@ public class AnswerHandler : Component
     public Image? incorrect2;
     public Image? incorrect3;
 
-    protected override void Update()
+    public void Update()
     {
         if (StaticClass.AnswerCorrect)
         {

@@ -12,7 +12,7 @@ namespace Occupations.Quiz;
 /// The screens differ only in their table, the range of the first question, how a choice cell picks its
 /// picture and what they publish for the question's narration.
 /// </summary>
-public abstract class QuestionScreen : Component
+public abstract class QuestionScreen : Component, IUpdatable
 {
     // The column maps of this screen's table, the reader's own, taken when the scene starts.
     protected IReadOnlyDictionary<string, string>? My_dict1;
@@ -50,7 +50,7 @@ public abstract class QuestionScreen : Component
         ChangeQuestion();
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (StaticClass.ChangeQuestion)
         {

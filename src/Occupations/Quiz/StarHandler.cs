@@ -7,7 +7,7 @@ namespace Occupations.Quiz;
 /// Five stars, none shown when the quiz scene starts; each right answer lights the next one, which
 /// pulses once as it appears. Lit stars stay for the rest of the scene.
 /// </summary>
-public class StarHandler : Component
+public class StarHandler : Component, IUpdatable
 {
     internal const string PulseParameter = "isCorrect";
 
@@ -38,7 +38,7 @@ public class StarHandler : Component
         StaticClass.Star5IsOn = false;
     }
 
-    protected override void Update()
+    public void Update()
     {
         Assigned.Field(anim1).SetBool(PulseParameter, false);
         Assigned.Field(anim2).SetBool(PulseParameter, false);

@@ -11,7 +11,7 @@ namespace Occupations.Stories;
 /// frame shows, frame by frame, and changes nothing of the frame itself. Without the occupation text
 /// table the pictures stay without titles; the dots still follow.
 /// </summary>
-public class JobCaptions : Component
+public class JobCaptions : Component, IUpdatable
 {
     private const int PicturesPerPage = 4;
 
@@ -43,7 +43,7 @@ public class JobCaptions : Component
         Follow();
     }
 
-    protected override void Update() => Follow();
+    public void Update() => Follow();
 
     private void Follow()
     {

@@ -15,6 +15,8 @@ public class SceneFileTests
     [InlineData("UnknownType", "Scenes/UnknownType.json: components[1]: unknown component type 'Teleporter'")]
     [InlineData("UnknownOp", "Scenes/UnknownOp.json: objects[0] \"Go\" binding: SceneController has no public operation 'Fly'")]
     [InlineData("PrivateOp", "Scenes/PrivateOp.json: objects[0] \"Go\" binding: SceneController has no public operation 'ParseJob'")]
+    [InlineData("StepOp", "Scenes/StepOp.json: objects[0] \"Go\" binding: StepCounter.Update is the per-frame step, which the engine runs and no button can call")]
+    [InlineData("AppStepOp", "Scenes/AppStepOp.json: objects[0] \"Go\" binding: AnswerHandler.Update is the per-frame step, which the engine runs and no button can call")]
     [InlineData("WrongArg", "Scenes/WrongArg.json: objects[0] \"Go\" binding: SceneController.LoadSceneWithParameter takes a whole number, but the binding gives string \"two\"")]
     [InlineData("UnknownField", "Scenes/UnknownField.json: components[0] (SceneController) field 'b9': SceneController has no field 'b9'")]
     [InlineData("WrongKind", "Scenes/WrongKind.json: components[0] (SceneController) field 'b1': 'L' is a label, not a button")]

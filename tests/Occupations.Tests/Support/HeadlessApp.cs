@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Occupations.Engine.Driving;
 using Occupations.Engine.Scenes;
+using Occupations.Tests.Content;
+using Occupations.Tests.Stories;
 
 namespace Occupations.Tests.Support;
 
@@ -8,7 +10,22 @@ namespace Occupations.Tests.Support;
 public static class HeadlessApp
 {
     /// <summary>The app's component types and the small ones the tests bring.</summary>
-    public static ComponentCatalog Catalog { get; } = new(typeof(AppState).Assembly, typeof(HeadlessApp).Assembly);
+    public static ComponentCatalog Catalog { get; } = new(
+    [
+        .. AppState.Components.Types,
+        ComponentType.Of<Thrower>(),
+        ComponentType.Of<StepCounter>(),
+        ComponentType.Of<Delayer>(),
+        ComponentType.Of<JobProbe>(),
+        ComponentType.Of<SlotHolder>(),
+        ComponentType.Of<SharedValuesView>(),
+        ComponentType.Of<StartLoader>(),
+        ComponentType.Of<FailingPair>(),
+        ComponentType.Of<Pager>(),
+        ComponentType.Of<JobTextView>(),
+        ComponentType.Of<TableProbe>(),
+        ComponentType.Of<JobText>(),
+    ]);
 
     public static ScriptRun Run(string resources, string scene, params string[] script) =>
         RunWith(new HeadlessFrontend(), resources, scene, script);

@@ -4,7 +4,7 @@ using Occupations.Engine.Platform;
 namespace Occupations.Tests.Support;
 
 /// <summary>Small components for fixture scenes: they throw, count and wait on purpose.</summary>
-public class Thrower : Component
+public class Thrower : Component, IUpdatable
 {
     public string where = "";
     private bool thrownInUpdate;
@@ -21,7 +21,7 @@ public class Thrower : Component
         }
     }
 
-    protected override void Update()
+    public void Update()
     {
         if (where == "update" && !thrownInUpdate)
         {
@@ -38,7 +38,7 @@ public class Thrower : Component
 }
 
 /// <summary>Counts its steps into a label, so that a state line shows which steps ran.</summary>
-public class StepCounter : Component
+public class StepCounter : Component, IUpdatable
 {
     public Label? output;
     private int starts;
@@ -52,7 +52,7 @@ public class StepCounter : Component
         Show();
     }
 
-    protected override void Update()
+    public void Update()
     {
         updates++;
         Show();
@@ -62,7 +62,7 @@ public class StepCounter : Component
 }
 
 /// <summary>Starts a delayed step and logs on which of its own frames it began and ran.</summary>
-public class Delayer : Component
+public class Delayer : Component, IUpdatable
 {
     public double seconds = 2.5;
     private int frames;
@@ -75,7 +75,7 @@ public class Delayer : Component
         Log.Info("still in " + SceneManager.ActiveSceneName + " after asking for " + scene);
     }
 
-    protected override void Update() => frames++;
+    public void Update() => frames++;
 
     private IEnumerator Delayed()
     {
@@ -120,7 +120,7 @@ public class SlotHolder : Component
 }
 
 /// <summary>Shows shared values on screen, so that a script can change what is drawn with <c>set</c>.</summary>
-public class SharedValuesView : Component
+public class SharedValuesView : Component, IUpdatable
 {
     public Label? words;
     public Image? picture;
@@ -132,7 +132,7 @@ public class SharedValuesView : Component
     {
     }
 
-    protected override void Update()
+    public void Update()
     {
         words!.Text = Occupations.State.StaticClass.QuizNumberInformation ?? "hello";
         picture!.Picture = Occupations.State.StaticClass.CrossSceneInformation == "7" ? second : first;
@@ -149,7 +149,7 @@ public class StartLoader : Component
 }
 
 /// <summary>Starts two delayed steps due at the same time, the first of which fails.</summary>
-public class FailingPair : Component
+public class FailingPair : Component, IUpdatable
 {
     private int frames;
 
@@ -159,7 +159,7 @@ public class FailingPair : Component
         StartRoutine(Logging());
     }
 
-    protected override void Update() => frames++;
+    public void Update() => frames++;
 
     private IEnumerator Failing()
     {
@@ -182,11 +182,11 @@ public class Pager : Component
 }
 
 /// <summary>Shows the current job in a label once one is set, as a story page shows its text.</summary>
-public class JobTextView : Component
+public class JobTextView : Component, IUpdatable
 {
     public Label? output;
 
-    protected override void Update()
+    public void Update()
     {
         if (Occupations.State.StaticClass.CrossSceneInformation is { } job)
         {
