@@ -64,6 +64,13 @@ public sealed record LaunchOptions
             return Directory.Exists(Resources) ? Path.GetFullPath(Resources) : throw new ArgumentException($"there is no resources folder '{Resources}'");
         }
 
+        // An installed build carries its resources beside the executable, wherever it is started from.
+        var beside = Path.Combine(AppContext.BaseDirectory, "resources");
+        if (Directory.Exists(Path.Combine(beside, "Scenes")))
+        {
+            return Path.GetFullPath(beside);
+        }
+
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
         {
             for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
