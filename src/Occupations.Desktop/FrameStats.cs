@@ -15,9 +15,10 @@ namespace Occupations.Desktop;
 /// pictures and warms up the JIT. tools/bench/desktop reads these lines. With OCCUPATIONS_FRAME_LOG
 /// naming a file as well, it also writes one line a frame there: the frame's number (as the state
 /// line counts frames), whether it was drawn, the milliseconds from reading its input to showing it,
-/// and the managed bytes it allocated; tools/bench/transitions reads that file.
+/// the managed bytes it allocated, the process's CPU time so far (ms, user and system) and its peak
+/// resident memory so far (kB); tools/bench/transitions and tools/bench/scenes read that file.
 /// </summary>
-internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
+internal sealed partial class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 {
     private const int WarmUpFrames = 60;
 
@@ -27,6 +28,8 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
     private readonly long[] allocatedIn = new long[1 << 16];
     private readonly float[] workMs = new float[1 << 16];
     private readonly bool[] drawn = new bool[1 << 16];
+    private readonly float[] cpuMs = new float[1 << 16];
+    private readonly int[] peakKb = new int[1 << 16];
     private long inputReadAt;
     private int frames;
     private int recorded;
@@ -56,6 +59,11 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
         if (frames > 0 && frames <= allocatedIn.Length)
         {
             allocatedIn[frames - 1] = now - frameStart;
+            if (frameLog is not null && Usage(out var cpu, out var peak))
+            {
+                cpuMs[frames - 1] = cpu;
+                peakKb[frames - 1] = peak;
+            }
         }
 
         frames++;
@@ -116,7 +124,7 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
         using var log = new StreamWriter(frameLog);
         for (var i = 0; i < Math.Min(frames, workMs.Length); i++)
         {
-            log.WriteLine(FormattableString.Invariant($"{i + 1} {(drawn[i] ? 1 : 0)} {workMs[i]:F2} {allocatedIn[i]}"));
+            log.WriteLine(FormattableString.Invariant($"{i + 1} {(drawn[i] ? 1 : 0)} {workMs[i]:F2} {allocatedIn[i]} {cpuMs[i]:F1} {peakKb[i]}"));
         }
     }
 
@@ -146,5 +154,36 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
         }
 
         report.WriteLine("frame stats: redraws in each second after launch: " + string.Join(' ', bySecond));
+    }
+
+    /// <summary>The process's CPU time (ms) and peak resident memory (kB) so far, by one system call that allocates nothing.</summary>
+    private static bool Usage(out float cpuMs, out int peakKb)
+    {
+        var usage = default(RUsage);
+        if (GetRUsage(0, ref usage) != 0)
+        {
+            cpuMs = 0;
+            peakKb = 0;
+            return false;
+        }
+
+        cpuMs = (float)((usage.UserSeconds + usage.SystemSeconds) * 1000.0 + (usage.UserMicros + usage.SystemMicros) / 1000.0);
+        peakKb = (int)usage.MaxRss;
+        return true;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "getrusage")]
+    private static partial int GetRUsage(int who, ref RUsage usage);
+
+    /// <summary>The head of Linux's struct rusage on 64 bits, with room for the rest.</summary>
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSeconds;
+        public long UserMicros;
+        public long SystemSeconds;
+        public long SystemMicros;
+        public long MaxRss;
+        private long rest0, rest1, rest2, rest3, rest4, rest5, rest6, rest7, rest8, rest9, rest10, rest11, rest12;
     }
 }

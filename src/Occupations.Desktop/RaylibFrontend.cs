@@ -139,6 +139,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
+        textures.NextFrame();
         Raylib.BeginDrawing();
         try
         {
@@ -165,6 +166,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             Raylib.EndDrawing();
             inputPolled = true;
             drawnOnce = true;
+            textures.Trim();
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
@@ -5,8 +7,10 @@ using RlImage = Raylib_cs.Image;
 namespace Occupations.Desktop;
 
 /// <summary>
-/// The textures of the pictures, by file: each decoded on its first draw and kept for the whole
-/// process, so that only the pictures a child actually sees cost anything. Textures hold
+/// The textures of the pictures, by file: each decoded on its first draw, so that only the pictures a
+/// child actually sees cost anything, and kept within a byte budget: past it, the pictures drawn
+/// longest ago are let go after a frame is shown, and decoded again when they are next drawn
+/// (<see cref="PictureBudget"/>; OCCUPATIONS_TEXTURE_BUDGET_MB sets it for a bench). Textures hold
 /// premultiplied alpha with mipmaps, which keeps the edges of shrunk pictures free of dark fringes.
 /// A picture that cannot be decoded is reported once and draws nothing. The new pictures of a
 /// frame are decoded side by side on the machine's cores before it is drawn (<see cref="Prepare"/>),
@@ -14,10 +18,35 @@ namespace Occupations.Desktop;
 /// </summary>
 internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
 {
+    /// <summary>
+    /// About seventeen pictures of 512x512 with their mip levels: the fullest screen (a quiz question
+    /// with its greyed choices, marks and stars) and what the last screen had in common with it. Over
+    /// all forty stories in a window the peak resident memory was 448 MB unbounded, and 187, 196, 203
+    /// and 215 MB with budgets of 16, 24, 32 and 40 MB, the slowest frames the same in all.
+    /// </summary>
+    private const long DefaultBudgetMb = 24;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     private readonly List<string> undecoded = [];
+    private readonly PictureBudget budget = new(BudgetBytes());
 
     public int Count => entries.Count;
+
+    /// <summary>A frame begins to be drawn.</summary>
+    public void NextFrame() => budget.NextFrame();
+
+    /// <summary>After a frame is shown: lets go of the pictures drawn longest ago while they pass the budget.</summary>
+    public void Trim()
+    {
+        while (budget.Oldest() is { } file)
+        {
+            budget.LetGo(file);
+            if (entries.Remove(file, out var entry))
+            {
+                Unload(entry);
+            }
+        }
+    }
 
     /// <summary>The texture of the picture, its greyed copy when <paramref name="greyed"/>; null when it cannot be drawn.</summary>
     public Texture2D? Get(Picture picture, bool greyed)
@@ -32,6 +61,10 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
             entry = new Entry();
             entries.Add(file, entry);
             entry.Plain = Upload(file, DecodeImage(file, greyed: false), greyed: false);
+        }
+        else
+        {
+            budget.Drawn(file);
         }
 
         if (entry.Plain is null)
@@ -86,18 +119,45 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
     {
         foreach (var entry in entries.Values)
         {
-            if (entry.Plain is { } plain)
-            {
-                Raylib.UnloadTexture(plain);
-            }
-
-            if (entry.Grey is { } grey)
-            {
-                Raylib.UnloadTexture(grey);
-            }
+            Unload(entry);
         }
 
         entries.Clear();
+    }
+
+    private static long BudgetBytes()
+    {
+        var wanted = Environment.GetEnvironmentVariable("OCCUPATIONS_TEXTURE_BUDGET_MB");
+        var mb = double.TryParse(wanted, NumberStyles.Float, CultureInfo.InvariantCulture, out var given) && given >= 0 ? given : DefaultBudgetMb;
+        return (long)(mb * 1024 * 1024);
+    }
+
+    private static void Unload(Entry entry)
+    {
+        if (entry.Plain is { } plain)
+        {
+            Raylib.UnloadTexture(plain);
+        }
+
+        if (entry.Grey is { } grey)
+        {
+            Raylib.UnloadTexture(grey);
+        }
+    }
+
+    /// <summary>The bytes of an image's pixels with all its mip levels, as the texture holds them.</summary>
+    private static long Bytes(RlImage image)
+    {
+        long bytes = 0;
+        int width = image.Width, height = image.Height;
+        for (var level = 0; level < Math.Max(1, image.Mipmaps); level++)
+        {
+            bytes += Raylib.GetPixelDataSize(width, height, image.Format);
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+
+        return bytes;
     }
 
     /// <summary>The picture's pixels with their mip levels, or none when it cannot be decoded; needs no window, so it runs on any thread.</summary>
@@ -120,10 +180,12 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
         return image;
     }
 
+    /// <summary>The texture of a decoded picture; every picture tried, decoded or not, is known to the budget.</summary>
     private Texture2D? Upload(string file, RlImage? decoded, bool greyed)
     {
         if (decoded is not { } image)
         {
+            budget.Kept(file, 0);
             if (!greyed)
             {
                 log.Write(LogLevel.Error, $"The picture {file} cannot be decoded; it is not drawn.");
@@ -133,13 +195,16 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
         }
 
         var texture = Mipmaps.Upload(image);
+        var bytes = Bytes(image);
         Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
+            budget.Kept(file, 0);
             log.Write(LogLevel.Error, $"The picture {file} could not be made into a texture; it is not drawn.");
             return null;
         }
 
+        budget.Kept(file, bytes);
         return texture;
     }
 
