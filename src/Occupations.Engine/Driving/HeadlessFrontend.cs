@@ -50,16 +50,32 @@ public sealed class HeadlessFrontend : IFrontend
     }
 }
 
-/// <summary>Keeps what was played and stopped, in order: "speech Sounds/Quiz1/12", "effect Sounds/UI/right", "stop".</summary>
+/// <summary>
+/// Keeps what was played and stopped, in order: "speech Sounds/Quiz1/12", "effect Sounds/UI/right",
+/// "stop". Only the latest events are kept (at least <see cref="Kept"/>), so that a long headless
+/// run holds the same memory at its end as after its first minutes.
+/// </summary>
 public sealed class RecordingAudio : IAudioOutput
 {
+    public const int Kept = 4096;
+
     public List<string> Events { get; } = [];
 
-    public void Play(Sound clip, AudioKind kind) => Events.Add((kind == AudioKind.Effect ? "effect " : "speech ") + clip.Path);
+    public void Play(Sound clip, AudioKind kind) => Record((kind == AudioKind.Effect ? "effect " : "speech ") + clip.Path);
 
-    public void StopSpeech() => Events.Add("stop");
+    public void StopSpeech() => Record("stop");
 
-    public void Stop(Sound clip) => Events.Add("stop " + clip.Path);
+    public void Stop(Sound clip) => Record("stop " + clip.Path);
+
+    private void Record(string what)
+    {
+        if (Events.Count == 2 * Kept)
+        {
+            Events.RemoveRange(0, Kept);
+        }
+
+        Events.Add(what);
+    }
 }
 
 /// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>
