@@ -50,6 +50,9 @@ public sealed class RandomChild : TextReader
 
     public int ActionsDone { get; private set; }
 
+    /// <summary>The length of the scene history at the last state line.</summary>
+    public int HistoryLength => last?.History.Count ?? 0;
+
     public IReadOnlyList<string> Faults => faults;
 
     /// <summary>The scenes the child has been in, with how many actions it spent in each.</summary>

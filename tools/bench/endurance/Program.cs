@@ -38,7 +38,7 @@ var exit = new AppRunner(options, AppState.Components, new AppState()).Run(_ => 
 var end = Resident();
 var growth = (end - afterFirstThousand) / 1048576.0;
 
-Console.WriteLine(FormattableString.Invariant($"{child.ActionsDone} actions in {clock.Elapsed.TotalSeconds:F0} s, seed {seed}; scenes: {string.Join(", ", child.ScenesSeen.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"))}"));
+Console.WriteLine(FormattableString.Invariant($"{child.ActionsDone} actions in {clock.Elapsed.TotalSeconds:F0} s, seed {seed}; the history holds {child.HistoryLength} scenes; scenes visited: {string.Join(", ", child.ScenesSeen.OrderBy(p => p.Key).Select(p => $"{p.Key} {p.Value}"))}"));
 Console.WriteLine(FormattableString.Invariant($"resident memory after 1000 actions {afterFirstThousand / 1048576.0:F1} MB, at the end {end / 1048576.0:F1} MB (growth {growth:F1} MB), highest seen {highest / 1048576.0:F1} MB, peak {PeakMb():F1} MB"));
 foreach (var fault in child.Faults)
 {
