@@ -7,12 +7,16 @@ using Raylib_cs;
 // it opens the window, draws one frame, then rests as a window with nothing to show should, reading
 // input and sleeping until the next step, drawing again only when the window is resized. After the
 // given seconds it ends and reports on standard error in the same words as the app's frame statistics.
-//   dotnet Floor.dll [SECONDS]
+// With "moving" it draws every step instead, a frame of the app's kind at its least (the backdrop's
+// gradient over the whole window and a line of text), so that a bench can weigh what one drawn frame
+// of the app costs against it.
+//   dotnet Floor.dll [SECONDS] [moving]
 
 const int StepsPerSecond = 60;
 const int WarmUpSteps = 60;
 
 var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 12;
+var moving = args.Length > 1 && args[1] == "moving";
 var redrawTimes = new List<DateTime>();
 var perStep = new long[(int)(seconds * StepsPerSecond) + 1];
 var recorded = 0;
@@ -29,7 +33,7 @@ var stepStart = GC.GetAllocatedBytesForCurrentThread();
 while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
 {
     Raylib.PollInputEvents();
-    if (Raylib.IsWindowResized())
+    if (moving || Raylib.IsWindowResized())
     {
         Draw();
     }
@@ -78,6 +82,12 @@ void Draw()
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(Color.RayWhite);
+    if (moving)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Color.SkyBlue, Color.RayWhite);
+        Raylib.DrawText("Frame " + redrawTimes.Count.ToString(CultureInfo.InvariantCulture), 40, 40, 40, Color.DarkBlue);
+    }
+
     Raylib.EndDrawing();
     redrawTimes.Add(DateTime.UtcNow);
 }
