@@ -42,8 +42,10 @@ internal sealed class X11Watch : IDisposable
         display = XOpenDisplay(IntPtr.Zero);
         if (display != IntPtr.Zero && NativeLibrary.TryLoad(XInput, out _) && XQueryExtension(display, "XInputExtension", out var opcode, out _, out _))
         {
-            int major = 2, minor = 0;
-            if (XIQueryVersion(display, ref major, ref minor) == 0 && major >= 2)
+            // From version 2.1 on, raw events reach every client that asks, also while the window
+            // library's window holds the pointer grabbed between a press and its release.
+            int major = 2, minor = 2;
+            if (XIQueryVersion(display, ref major, ref minor) == 0 && (major > 2 || (major == 2 && minor >= 1)))
             {
                 inputOpcode = opcode;
             }
