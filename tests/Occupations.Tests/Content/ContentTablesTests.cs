@@ -19,7 +19,10 @@ public partial class ContentTablesTests
     [
         "welcome", "menu_jobs", "menu_quiz1", "menu_quiz2", "well_done",
         "play_again", "menu", "back", "next", "previous", "right", "wrong", "cheer", "about",
+        "grownups", "sound_on", "sound_off", "help",
     ];
+
+    private static readonly string[] ScreenHelpClips = ["menu", "jobs", "story", "end"];
 
     [GeneratedRegex("^([1-9]|[1-3][0-9]|40)_(m|f)$")]
     private static partial Regex PictureName();
@@ -213,6 +216,9 @@ public partial class ContentTablesTests
 
         wanted.AddRange(Enumerable.Range(1, Quiz2Lines).Select(k => $"Quiz2/{k}.ogg"));
         wanted.AddRange(UiClips.Select(u => $"UI/{u}.ogg"));
+        wanted.AddRange(ScreenHelpClips.Select(h => $"Help/{h}.ogg"));
+        wanted.AddRange(Enumerable.Range(1, Quiz1Lines).Select(k => $"Help/Quiz1/{k}.ogg"));
+        wanted.AddRange(Enumerable.Range(1, Quiz2Lines).Select(k => $"Help/Quiz2/{k}.ogg"));
 
         var bad = wanted.Where(p => !IsOgg(Path.Combine(RepoPaths.Resources, "Sounds", p))).ToList();
         Assert.True(bad.Count == 0, "missing or not OGG: " + string.Join(", ", bad));
@@ -237,14 +243,18 @@ public partial class ContentTablesTests
             }
         }
 
-        foreach (var (_, c) in Table("no_zadaci.txt"))
+        // A quiz's help is its question said as what to do: "Who puts out fires?" is
+        // "Press the picture of who puts out fires.".
+        foreach (var (key, c) in Table("no_zadaci.txt"))
         {
             expected[$"Quiz1/{JobOf(c[5])}.ogg"] = c[1];
+            expected[$"Help/Quiz1/{key}.ogg"] = "Press the picture of who " + c[1]["Who ".Length..^1] + ".";
         }
 
         foreach (var (key, c) in Table("lokacija_zadaci.txt"))
         {
             expected[$"Quiz2/{key}.ogg"] = c[1];
+            expected[$"Help/Quiz2/{key}.ogg"] = Regex.Replace(c[1], @"^Where does (.+) work\?$", "Press the picture of where $1 works.");
         }
 
         foreach (var (n, j) in List("jobs.tsv"))

@@ -130,7 +130,37 @@ export const SHAPES = {
     '<path fill="#5f6770" d="M10.6 14.6h1.8v2.4h-1.8z"/><rect x="10.1" y="14" width="2.8" height="1" rx=".5" fill="#7d8793"/>'),
   // The house glyph of the home button.
   'house-glyph': shape('<path fill="#ffffff" d="M16 6.4l10.6 9.2c.6.5.2 1.4-.6 1.4h-2v8a1 1 0 0 1-1 1h-4.5v-6.5h-5V26H9a1 1 0 0 1-1-1v-8H6c-.8 0-1.2-.9-.6-1.4z"/>'),
+  // The Back button: a round-topped green front door in its wooden frame, with
+  // a little window, a yellow knob and a step; nothing like the page arrows.
+  door: shape(
+    '<rect x="4.5" y="27.6" width="23" height="3" rx="1.2" fill="#b9c3cf"/>' +
+    '<path fill="#b5773f" d="M6.3 28.2V12.3a9.7 9.7 0 0 1 19.4 0v15.9z"/>' +
+    '<path fill="#3fae5a" d="M8.8 28.2V12.6a7.2 7.2 0 0 1 14.4 0v15.6z"/>' +
+    '<rect x="10.9" y="19.6" width="10.2" height="6.6" rx="1.2" fill="#2f8f47"/>' +
+    '<circle cx="16" cy="12.4" r="3.4" fill="#bfe3ff" stroke="#2f8f47" stroke-width=".9"/>' +
+    '<path fill="none" stroke="#2f8f47" stroke-width=".8" d="M16 9v6.8M12.6 12.4h6.8"/>' +
+    '<circle cx="20.4" cy="17.6" r="1.45" fill="#ffc83d"/><circle cx="20" cy="17.2" r=".5" fill="#fff3a8"/>'),
+  // Sound waves beside the speaker of "speaker-low-volume", in its own units:
+  // one, two or three arcs (the frames of a speaker that speaks).
+  'waves-1': shape(waves(1)),
+  'waves-2': shape(waves(2)),
+  'waves-3': shape(waves(3)),
+  // A red cross where the speaker's waves would be: the sound is off.
+  'mute-cross': shape('<path fill="none" stroke="#f8312f" stroke-width="2.6" stroke-linecap="round" d="M23.2 12.2l7 7.6m0-7.6l-7 7.6"/>'),
+  // Round grounds for a button picture.
+  'help-disc': shape('<circle cx="16" cy="16" r="15" fill="#8b62bf"/><circle cx="16" cy="16" r="13.2" fill="#9b74d1"/>'),
+  'sound-on-disc': shape('<circle cx="16" cy="16" r="15" fill="#ffffff" stroke="#00c266" stroke-width="1.8"/>'),
+  'sound-off-disc': shape('<circle cx="16" cy="16" r="15" fill="#ffffff" stroke="#f8312f" stroke-width="1.8"/>'),
 };
+
+// Arcs about a point just behind the speaker's cone, as far out as the canvas allows.
+function waves(count) {
+  const cx = 16.2, cy = 16;
+  return [[7.1, 44], [10.45, 46], [13.8, 44]].slice(0, count).map(([radius, degrees]) => {
+    const a = (degrees * Math.PI) / 180, x = r(cx + radius * Math.cos(a)), y = radius * Math.sin(a);
+    return `<path fill="none" stroke="#83cbff" stroke-width="1.75" stroke-linecap="round" d="M${x} ${r(cy - y)}A${radius} ${radius} 0 0 1 ${x} ${r(cy + y)}"/>`;
+  }).join('');
+}
 
 function r(v) {
   return Math.round(v * 1000) / 1000;
@@ -397,6 +427,17 @@ export const UI = {
   right: { icon: 'check-mark-button' },
   wrong: { icon: 'cross-mark' },
   listen: { icon: 'speaker-high-volume' },
+  // The speaker of "listen" while it speaks: one, two, three waves in turn.
+  speaking1: { scene: [['speaker-low-volume', 0, 0, 32], ['#waves-1', 0, 0, 32]] },
+  speaking2: { scene: [['speaker-low-volume', 0, 0, 32], ['#waves-2', 0, 0, 32]] },
+  speaking3: { scene: [['speaker-low-volume', 0, 0, 32], ['#waves-3', 0, 0, 32]] },
+  // The sound switch: on a round ground of its own, so that it is not taken for a speaker that reads aloud.
+  sound_on: { scene: [['#sound-on-disc', 0, 0, 32], ['speaker-low-volume', 4, 4, 24], ['#waves-2', 4, 4, 24]] },
+  sound_off: { scene: [['#sound-off-disc', 0, 0, 32], ['speaker-low-volume', 4, 4, 24], ['#mute-cross', 4, 4, 24]] },
+  door: { scene: [['#door', 0, 0, 32]] },
+  help: { scene: [['#help-disc', 0, 0, 32], ['red-question-mark', 6.7, 6.2, 19.6, { edits: [{ fill: '#f8312f', to: '#ffffff' }] }]] },
+  // The grown-ups' corner: a plain grey gear, nothing a child wants to press.
+  grownups: { icon: 'gear' },
   arrow_left: { icon: 'left-arrow' },
   arrow_right: { icon: 'right-arrow' },
   back: { icon: 'right-arrow-curving-left' },
