@@ -300,16 +300,26 @@ public sealed class InputRouter
         return null;
     }
 
-    /// <summary>Where the ring goes when the keys find no focus: the main control, if it can be pressed.</summary>
+    /// <summary>
+    /// Where the ring goes when the keys find no focus: the main control, or the next button of its
+    /// group that can be pressed (the first choice may be out of play).
+    /// </summary>
     private bool FocusMainControl(Scene scene)
     {
         FocusVisible = true;
-        if (scene.MainControl is { AcceptsPress: true } main)
+        if (scene.MainControl is not { } main)
         {
-            Focused = main;
+            return false;
+        }
+
+        Focused = main;
+        KeepFocusInPlay(scene);
+        if (Focused is { AcceptsPress: true })
+        {
             return true;
         }
 
+        Focused = null;
         return false;
     }
 
