@@ -187,6 +187,12 @@ public sealed class InputRouter
                     return focused;
                 }
 
+                // Nothing to press yet: the ring shows where the next Enter will press.
+                if (Focused is null || !ContainsButton(scene, Focused))
+                {
+                    FocusMainControl(scene);
+                }
+
                 return null;
             case NavKeys.None:
                 return null;
