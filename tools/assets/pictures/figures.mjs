@@ -270,6 +270,18 @@ export const SHAPES = {
   'paint-spots': shape(
     '<circle cx="19.5" cy="25" r="1.2" fill="#f8312f"/><circle cx="21.5" cy="28.3" r=".9" fill="#ffc107"/>' +
     '<circle cx="13.5" cy="27.8" r="1" fill="#00c266"/><circle cx="18" cy="29.4" r=".7" fill="#8b62bf"/>'),
+  // A computer screen seen from the front, with a game on it: platforms, a star, a hero.
+  'game-screen': shape(
+    '<rect x="3.5" y="14" width="25" height="15.5" rx="1.6" fill="#2e2a4f"/>' +
+    '<path fill="#7cc4ff" d="M5 15.5h22v12.5H5z"/><path fill="#44c26b" d="M5 25.5h22V28H5z"/>' +
+    '<path fill="#ff822d" d="M8 22h5v1.6H8zm10-3h6v1.6h-6z"/>' +
+    '<path fill="#ffd43b" d="M21 15.9l.7 1.4l1.5.2l-1.1 1.1l.3 1.5l-1.4-.7l-1.4.7l.3-1.5l-1.1-1.1l1.5-.2z"/>' +
+    '<circle cx="10.5" cy="20.3" r="1.6" fill="#f8312f"/><circle cx="10" cy="20" r=".35" fill="#ffffff"/><circle cx="11.1" cy="20" r=".35" fill="#ffffff"/>'),
+  // A castle wall with its battlements, behind a guard.
+  'castle-wall': shape(
+    '<path fill="#e8b65a" d="M0.5 9h3.5V5.5h4V9h4V5.5h8V9h4V5.5h4V9h3.5v19a2 2 0 0 1-2 2h-27a2 2 0 0 1-2-2z"/>' +
+    '<path fill="#c9953f" d="M0.5 16h31v.8H0.5zm0 7h31v.8H0.5z"/>' +
+    '<path fill="#c9953f" d="M6 9.8h.8v6.2H6zm19.2 0h.8v6.2h-.8zM3 16.8h.8v6.2H3zm25.2 0h.8v6.2h-.8z"/>'),
   // Sound waves beside the speaker of "speaker-low-volume", in its own units:
   // one, two or three arcs (the frames of a speaker that speaks).
   'waves-1': shape(waves(1)),
@@ -485,6 +497,7 @@ export const FIGURES = {
     person: 'getting-haircut',
     scene: [
       ['$person', 0, 0, 32, { edits: [...HAIRCUT_SCISSORS, { fill: '#00a6ed', to: '#e53935' }, { fill: '#8b62bf', to: '#e53935' }] }],
+      ['sunglasses', 6.2, 7.3, 13.6],
       ['ring-buoy', 14, 14, 17],
     ],
   },
@@ -554,6 +567,7 @@ export const FIGURES = {
   '@guard': {
     person: 'guard',
     scene: [
+      ['#castle-wall', 0, 0, 32],
       ['$person', 0, 0, 32, { edits: [{ fill: '#321b41', box: [22.7, 9.2, 22.8, 9.3], to: null }, { fill: '#d3d3d3', to: null }] }],
       ['#peaked-cap', 6.2, -0.2, 19.6],
       ['shield', 18.5, 15, 13],
@@ -595,6 +609,13 @@ export const FIGURES = {
     scene: [
       ['$person', 0, 0, 32, { edits: [{ fill: '#e6e6e6', box: [8.9, 18, 9.1, 18.1], to: '#9fd3ff' }, { fill: '#d3d3d3', box: [4.9, 26.4, 5.1, 26.6], to: '#6cb8ff' }] }],
       ['#paint-spots', 0, 0, 32],
+    ],
+  },
+  '@programmer': {
+    person: 'technologist',
+    scene: [
+      ['$person', 0, 0, 32],
+      ['#game-screen', 0, 1.2, 32],
     ],
   },
 };
