@@ -205,6 +205,25 @@ public partial class ContentTablesTests
     }
 
     [Fact]
+    public void Every_quiz2_question_has_the_picture_of_the_job_it_asks_about()
+    {
+        var jobs = List("jobs.tsv");
+        var asked = List("asked.tsv");
+        foreach (var (key, cells) in Table("lokacija_zadaci.txt"))
+        {
+            Assert.True(asked.TryGetValue(key, out var row), $"quiz 2 key {key} is not in tools/assets/asked.tsv");
+            var (job, who) = (row[1], row[2]);
+            Assert.Contains(who, new[] { "m", "f" });
+            var title = jobs[job][2];
+            Assert.True(cells[1] == $"Where does a {title} work?" || cells[1] == $"Where does an {title} work?",
+                $"quiz 2 key {key} asks \"{cells[1]}\", but asked.tsv gives it the {title}");
+            var picture = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Asked", $"{key}.png"));
+            var figure = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Jobs", $"{job}_{who}.png"));
+            Assert.True(picture.AsSpan().SequenceEqual(figure), $"Asked/{key}.png is not Jobs/{job}_{who}.png: run tools/assets/pictures/build");
+        }
+    }
+
+    [Fact]
     public void Every_clip_is_there_as_an_ogg_stream()
     {
         var wanted = new List<string>();
