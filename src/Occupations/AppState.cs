@@ -40,6 +40,7 @@ public sealed class AppState : IAppState
         ComponentType.Of<AnswerHandler>(),
         ComponentType.Of<StarHandler>(),
         ComponentType.Of<StarCelebration>(),
+        ComponentType.Of<AskedJobPicture>(),
         ComponentType.Of<ClickedPicture>(),
         ComponentType.Of<ZadaciClickedPicture>(),
         ComponentType.Of<Story0Handler>(),

@@ -33,7 +33,6 @@ public sealed class RandomChild : TextReader
     private string? pendingState;
     private Snapshot? last;
     private string lastAction = "(start)";
-    private string? secondTap;
     private bool stateAsked;
     private bool quit;
 
@@ -88,18 +87,6 @@ public sealed class RandomChild : TextReader
 
         last = now;
         ScenesSeen[now.Scene] = ScenesSeen.GetValueOrDefault(now.Scene) + 1;
-        if (secondTap is { } tap)
-        {
-            // The second tap of a double press lands where the first did: on the same button if the
-            // first left it on screen, and on a button of that name in the new scene if there is one.
-            secondTap = null;
-            if (now.Buttons.Exists(b => "press " + b.Name == tap))
-            {
-                lastAction = tap;
-                return tap;
-            }
-        }
-
         if (ActionsDone == actions || faults.Count >= 20)
         {
             quit = true;
@@ -144,12 +131,12 @@ public sealed class RandomChild : TextReader
             return "press " + pool[random.Next(pool.Count)].Name;
         }
 
-        if (roll < 65 && shown.Count > 0)
+        if (roll < 65)
         {
-            // A fast double press: the second tap follows on the very next frame.
-            var tap = "press " + shown[random.Next(shown.Count)].Name;
-            secondTap = random.Next(4) == 0 && shown.Count > 1 ? "press " + shown[random.Next(shown.Count)].Name : tap;
-            return tap;
+            // A fast double press, on a button or anywhere.
+            return shown.Count > 0 && random.Next(4) > 0
+                ? "doubleclick " + shown[random.Next(shown.Count)].Name
+                : $"doubleclick {random.Next(1280)} {random.Next(720)}";
         }
 
         if (roll < 73)
