@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly RaylibAudio audio;
     private readonly RaylibRenderer renderer;
     private readonly SmoothDisc disc;
+    private readonly KeptFrame kept;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly X11Watch x11 = new();
     private readonly List<InputEvent> events = [];
@@ -78,6 +79,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         disc = new SmoothDisc(discImage.Result);
         textures = new TextureCache(log);
         renderer = new RaylibRenderer(regular, bold, textures, disc);
+        kept = new KeptFrame(log);
         audio = new RaylibAudio(log, soundDevice.Result);
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -150,25 +152,40 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         return input;
     }
 
+    /// <summary>
+    /// Draws the frame into the kept frame (only the part that changed, when the drawer says so and
+    /// the kept frame holds the last one), then shows the kept frame in the window.
+    /// </summary>
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
         textures.NextFrame();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        renderer.Visible = fit.WindowInCanvas(width, height);
+        renderer.Fit = fit;
+        renderer.MayClip = kept.Begin(width, height);
+        try
+        {
+            DrawInto(draw);
+        }
+        finally
+        {
+            kept.End();
+        }
+
+        if (renderer.Clipped)
+        {
+            kept.Check(() =>
+            {
+                renderer.MayClip = false;
+                DrawInto(draw);
+            });
+        }
+
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(Color.Black);
-            renderer.Visible = fit.WindowInCanvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Raylib.BeginMode2D(new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0, fit.Scale));
-            try
-            {
-                draw(renderer);
-            }
-            finally
-            {
-                renderer.Finish();
-                Raylib.EndMode2D();
-            }
-
+            kept.Show();
             if (screenshotPath is not null)
             {
                 Save(screenshotPath);
@@ -183,6 +200,20 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         }
     }
 
+    private void DrawInto(Action<IRenderer> draw)
+    {
+        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0, fit.Scale));
+        try
+        {
+            draw(renderer);
+        }
+        finally
+        {
+            renderer.Finish();
+            Raylib.EndMode2D();
+        }
+    }
+
     /// <summary>
     /// Fullscreen here is borderless over the whole monitor: it keeps the desktop's resolution, and
     /// the canvas is letterboxed into it like into any window.
@@ -193,6 +224,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     {
         x11.Dispose();
         audio.Dispose();
+        kept.Dispose();
         textures.Dispose();
         disc.Dispose();
         regular.Dispose();

@@ -12,11 +12,45 @@ namespace Occupations.Desktop;
 internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, TextureCache textures, SmoothDisc disc) : IRenderer
 {
     private bool premultiplied;
+    private bool clipped;
 
     public Rect Visible { get; set; } = Canvas.Bounds;
 
-    /// <summary>Ends a frame's drawing in the blend mode that Raylib expects.</summary>
-    public void Finish() => UsePremultiplied(false);
+    /// <summary>How the canvas sits in the window this frame.</summary>
+    public CanvasFit Fit { get; set; }
+
+    /// <summary>Whether the target holds the last frame, so that a frame may be drawn in part.</summary>
+    public bool MayClip { get; set; }
+
+    /// <summary>Whether this frame is drawn in part.</summary>
+    public bool Clipped => clipped;
+
+    /// <summary>A frame in part: only the window pixels under the area change (a pixel more all round, for the smoothing of edges).</summary>
+    public void Clip(Rect? area)
+    {
+        clipped = MayClip && area is not null;
+        if (area is not { } part || !clipped)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+
+        var left = (int)MathF.Floor(Fit.OffsetX + part.X * Fit.Scale) - 1;
+        var top = (int)MathF.Floor(Fit.OffsetY + part.Y * Fit.Scale) - 1;
+        var right = (int)MathF.Ceiling(Fit.OffsetX + part.Right * Fit.Scale) + 1;
+        var bottom = (int)MathF.Ceiling(Fit.OffsetY + part.Bottom * Fit.Scale) + 1;
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+    }
+
+    /// <summary>Ends a frame's drawing in the blend mode that Raylib expects, and without a clip.</summary>
+    public void Finish()
+    {
+        UsePremultiplied(false);
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
 
     public void Prepare(IReadOnlyList<Picture> pictures) => textures.Prepare(pictures);
 

@@ -15,6 +15,15 @@ public interface IRenderer
     /// </summary>
     Rect Visible { get; }
 
+    /// <summary>
+    /// Called first in every frame: with an area (canvas pixels), only that part of the frame differs
+    /// from the last one drawn, so a backend that keeps the last frame may draw only there; with
+    /// null, the whole frame is drawn.
+    /// </summary>
+    void Clip(Rect? area)
+    {
+    }
+
     /// <summary>The pictures the frame about to be drawn shows: a backend may get the new ones ready together.</summary>
     void Prepare(IReadOnlyList<Picture> pictures);
 

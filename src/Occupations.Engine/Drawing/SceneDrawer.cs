@@ -39,6 +39,11 @@ public sealed class SceneDrawer
     private Drawn lastDrawn;
     private readonly List<Picture> framePictures = [];
 
+    // Each object's revision and visibility as last drawn, by its place in the scene, for ChangedArea.
+    private Scene? rememberedScene;
+    private int[] drawnRevisions = [];
+    private bool[] drawnVisible = [];
+
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -52,7 +57,10 @@ public sealed class SceneDrawer
 
     public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
     {
-        lastDrawn = Drawn.Of(scene, input, problem);
+        var drawn = Drawn.Of(scene, input, problem);
+        renderer.Clip(FramesDrawn > 0 && drawn.SameButFor(lastDrawn) && scene is not null ? ChangedArea(scene) : null);
+        Remember(scene);
+        lastDrawn = drawn;
         FramesDrawn++;
         var canvas = Canvas.Bounds;
         if (scene is null)
@@ -407,11 +415,77 @@ public sealed class SceneDrawer
         }
     }
 
+    /// <summary>
+    /// The part of the canvas that differs from the last drawn frame of the same scene, when only
+    /// plain images changed (a star's pulse, the end screen's wave): around each, room for the
+    /// largest an animator makes it and for the smoothing of its edges. Null when anything else
+    /// changed, a visibility among them (what follows it would change too): then all is drawn.
+    /// </summary>
+    private Rect? ChangedArea(Scene scene)
+    {
+        var objects = scene.Objects;
+        if (!ReferenceEquals(rememberedScene, scene) || drawnRevisions.Length != objects.Count)
+        {
+            return null;
+        }
+
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var item = objects[i];
+            if (item.Revision == drawnRevisions[i])
+            {
+                continue;
+            }
+
+            if (item is not Image { Card: false } image || image.Visible != drawnVisible[i])
+            {
+                return null;
+            }
+
+            var room = MathF.Max(image.Bounds.Width, image.Bounds.Height) * (Animator.LargestScale - 1) / 2 + 4;
+            var box = image.Bounds.Inset(-room);
+            left = MathF.Min(left, box.X);
+            top = MathF.Min(top, box.Y);
+            right = MathF.Max(right, box.Right);
+            bottom = MathF.Max(bottom, box.Bottom);
+        }
+
+        return left < right ? new Rect(left, top, right - left, bottom - top) : null;
+    }
+
+    private void Remember(Scene? scene)
+    {
+        if (scene is null)
+        {
+            rememberedScene = null;
+            return;
+        }
+
+        var objects = scene.Objects;
+        if (!ReferenceEquals(rememberedScene, scene) || drawnRevisions.Length != objects.Count)
+        {
+            rememberedScene = scene;
+            drawnRevisions = new int[objects.Count];
+            drawnVisible = new bool[objects.Count];
+        }
+
+        for (var i = 0; i < objects.Count; i++)
+        {
+            drawnRevisions[i] = objects[i].Revision;
+            drawnVisible[i] = objects[i].Visible;
+        }
+    }
+
     private readonly record struct CaptionGroup(float Width, float Height, ButtonStyle Style);
 
     /// <summary>What a drawn frame showed, compared without allocating.</summary>
     private readonly record struct Drawn(Scene? Scene, string? Problem, long Revisions, Button? Hovered, Button? Pressed, Button? Focused)
     {
+        /// <summary>The same scene, problem and buttons under the pointer and the focus: what changed, if anything, is in the objects.</summary>
+        public bool SameButFor(Drawn last) =>
+            ReferenceEquals(Scene, last.Scene) && Problem == last.Problem && Hovered == last.Hovered && Pressed == last.Pressed && Focused == last.Focused;
+
         public static Drawn Of(Scene? scene, InputRouter input, string? problem) =>
             new(scene, scene is null ? problem : null, scene is null ? 0 : SumOfRevisions(scene), input.Hovered, input.Pressed, input.FocusVisible ? input.Focused : null);
 

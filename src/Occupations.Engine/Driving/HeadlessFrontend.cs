@@ -87,11 +87,16 @@ public sealed class RecordingRenderer : IRenderer
 
     public List<string> Texts { get; } = [];
 
+    /// <summary>The area the last frame was drawn in, when only that part of it changed; null when it was drawn whole.</summary>
+    public Rect? Clipped { get; private set; }
+
     public void BeginFrame()
     {
         Pictures.Clear();
         Texts.Clear();
     }
+
+    public void Clip(Rect? area) => Clipped = area;
 
     public void Prepare(IReadOnlyList<Picture> pictures)
     {

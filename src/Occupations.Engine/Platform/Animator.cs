@@ -8,6 +8,9 @@ public sealed class Animator(string name) : SceneObject(name)
 {
     public const double PulseSeconds = 0.5;
 
+    /// <summary>The largest a pulse makes its image, for a drawer that redraws only what changed.</summary>
+    public const float LargestScale = 1.35f;
+
     private readonly Dictionary<string, bool> parameters = new(StringComparer.Ordinal);
     private double pulseLeft;
 
@@ -40,7 +43,7 @@ public sealed class Animator(string name) : SceneObject(name)
         {
             pulseLeft = Math.Max(0, pulseLeft - seconds);
             var t = 1 - pulseLeft / PulseSeconds;
-            Target.Scale = 1f + 0.35f * (float)Math.Sin(Math.PI * t);
+            Target.Scale = 1f + (LargestScale - 1f) * (float)Math.Sin(Math.PI * t);
         }
         else
         {

@@ -61,6 +61,28 @@ public class RedrawTests
         Assert.Equal(Redraws(run.States[1]), Redraws(run.States[2]));
     }
 
+    [Theory]
+    [InlineData("frames 10", true)] // the star pulses: only around it
+    [InlineData("frames 10;move 640 300", false)] // the pointer comes onto a choice as well
+    public void A_frame_in_which_only_a_star_pulses_is_drawn_in_part_around_it(string after, bool inPart)
+    {
+        var frontend = new Occupations.Engine.Driving.HeadlessFrontend();
+        HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Quiz1", ["set QuizNumberInformation 40", "set ChangeQuestion true", "wait 1", "press Choice1", .. after.Split(';')]);
+
+        var clip = frontend.Renderer.Clipped;
+        if (!inPart)
+        {
+            Assert.Null(clip);
+            return;
+        }
+
+        var star = new Rect(374, 612, 84, 84).ScaledAboutCenter(Animator.LargestScale);
+        Assert.NotNull(clip);
+        var area = clip.Value;
+        Assert.True(area.X <= star.X && area.Y <= star.Y && area.Right >= star.Right && area.Bottom >= star.Bottom, $"{area} does not hold {star}");
+        Assert.True(area.Width * area.Height < 0.02 * 1280 * 720, $"{area} is more than the star");
+    }
+
     [Fact]
     public void A_delayed_step_runs_at_its_time_while_nothing_is_drawn()
     {

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Occupations.Engine.Platform;
+using Raylib_cs;
+
+namespace Occupations.Desktop;
+
+/// <summary>
+/// The last drawn frame, kept in a texture of the window's size: a frame of which only a part
+/// changed (a star's pulse) is drawn there in that part only, and the whole texture is shown. Under
+/// a software renderer that is the difference between a frame's pixels all filled again, about
+/// 45 ms of CPU for a pulse's frame, and a few. A new texture (at start, or when the window's size
+/// changes) holds nothing yet, so its first frame is drawn whole.
+/// With OCCUPATIONS_REDRAW_CHECK=1 every frame drawn in part is drawn whole once more into a second
+/// texture and the two are compared pixel for pixel (tools/check/partial-redraw);
+/// OCCUPATIONS_FULL_REDRAW=1 draws every frame whole.
+/// </summary>
+internal sealed unsafe class KeptFrame(ILogSink log) : IDisposable
+{
+    private static readonly bool Checking = Environment.GetEnvironmentVariable("OCCUPATIONS_REDRAW_CHECK") == "1";
+    private static readonly bool WholeOnly = Environment.GetEnvironmentVariable("OCCUPATIONS_FULL_REDRAW") == "1";
+
+    private RenderTexture2D frame;
+    private RenderTexture2D whole;
+    private bool holdsFrame;
+    private int checkedFrames;
+    private int differing;
+
+    /// <summary>Starts drawing into the kept frame; true when it holds the last frame, so that a part may be drawn.</summary>
+    public bool Begin(int width, int height)
+    {
+        if (frame.Id == 0 || frame.Texture.Width != width || frame.Texture.Height != height)
+        {
+            Unload();
+            frame = Raylib.LoadRenderTexture(width, height);
+            holdsFrame = false;
+        }
+
+        Raylib.BeginTextureMode(frame);
+        return holdsFrame && !WholeOnly && frame.Id != 0;
+    }
+
+    public void End()
+    {
+        Raylib.EndTextureMode();
+        holdsFrame = true;
+    }
+
+    /// <summary>
+    /// With the check on, after a frame drawn in part: draws it whole into a second texture with
+    /// <paramref name="drawWhole"/> and compares; a difference is an error line.
+    /// </summary>
+    public void Check(Action drawWhole)
+    {
+        if (!Checking)
+        {
+            return;
+        }
+
+        if (whole.Id == 0 || whole.Texture.Width != frame.Texture.Width || whole.Texture.Height != frame.Texture.Height)
+        {
+            if (whole.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(whole);
+            }
+
+            whole = Raylib.LoadRenderTexture(frame.Texture.Width, frame.Texture.Height);
+        }
+
+        Raylib.BeginTextureMode(whole);
+        drawWhole();
+        Raylib.EndTextureMode();
+        var part = Raylib.LoadImageFromTexture(frame.Texture);
+        var all = Raylib.LoadImageFromTexture(whole.Texture);
+        var pixels = part.Width * part.Height;
+        var a = (uint*)part.Data;
+        var b = (uint*)all.Data;
+        var different = 0;
+        for (var i = 0; i < pixels; i++)
+        {
+            different += a[i] != b[i] ? 1 : 0;
+        }
+
+        Raylib.UnloadImage(part);
+        Raylib.UnloadImage(all);
+        checkedFrames++;
+        if (different > 0)
+        {
+            differing++;
+            log.Write(LogLevel.Error, $"A frame drawn in part differs from the same frame drawn whole in {different} pixels.");
+        }
+    }
+
+    /// <summary>Shows the kept frame in the window, its pixels as they are (no blending with what was there).</summary>
+    public void Show()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var texture = frame.Texture;
+        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose()
+    {
+        if (Checking)
+        {
+            log.Write(differing > 0 ? LogLevel.Error : LogLevel.Info,
+                $"Frames drawn in part and checked against the same frame drawn whole: {checkedFrames}; differing: {differing}.");
+        }
+
+        Unload();
+        if (whole.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(whole);
+        }
+    }
+
+    private void Unload()
+    {
+        if (frame.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(frame);
+            frame = default;
+        }
+    }
+}
