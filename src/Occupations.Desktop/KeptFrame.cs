@@ -31,7 +31,7 @@ internal sealed unsafe class KeptFrame(ILogSink log) : IDisposable
         if (frame.Id == 0 || frame.Texture.Width != width || frame.Texture.Height != height)
         {
             Unload();
-            frame = Raylib.LoadRenderTexture(width, height);
+            frame = ColourOnly(width, height);
             holdsFrame = false;
         }
 
@@ -63,7 +63,7 @@ internal sealed unsafe class KeptFrame(ILogSink log) : IDisposable
                 Raylib.UnloadRenderTexture(whole);
             }
 
-            whole = Raylib.LoadRenderTexture(frame.Texture.Width, frame.Texture.Height);
+            whole = ColourOnly(frame.Texture.Width, frame.Texture.Height);
         }
 
         Raylib.BeginTextureMode(whole);
@@ -114,6 +114,34 @@ internal sealed unsafe class KeptFrame(ILogSink log) : IDisposable
         {
             Raylib.UnloadRenderTexture(whole);
         }
+    }
+
+    /// <summary>A texture to draw into without the depth buffer that Raylib would add (2D drawing never reads it): 4 bytes a pixel less.</summary>
+    private static RenderTexture2D ColourOnly(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            return default;
+        }
+
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            return default;
+        }
+
+        return target;
     }
 
     private void Unload()
