@@ -5,11 +5,13 @@ using Raylib_cs;
 namespace Occupations.Desktop;
 
 /// <summary>
-/// The last drawn frame, kept in a texture of the window's size: a frame of which only a part
-/// changed (a star's pulse) is drawn there in that part only, and the whole texture is shown. Under
-/// a software renderer that is the difference between a frame's pixels all filled again, about
-/// 45 ms of CPU for a pulse's frame, and a few. A new texture (at start, or when the window's size
-/// changes) holds nothing yet, so its first frame is drawn whole.
+/// The last frame, kept in a texture of the window's size while something moves: a frame of which
+/// only a part changed (a star's pulse) is drawn there in that part only, and the whole texture is
+/// shown. Under a software renderer that is the difference between a frame's pixels all filled
+/// again, about 45 ms of CPU for a pulse's frame, and a few. A frame drawn whole goes straight into
+/// the window, as every frame did before, so the texture is made only when something first moves;
+/// the first frame in part after a whole one (or after the window's size changed) is drawn whole
+/// into the texture.
 /// With OCCUPATIONS_REDRAW_CHECK=1 every frame drawn in part is drawn whole once more into a second
 /// texture and the two are compared pixel for pixel (tools/check/partial-redraw);
 /// OCCUPATIONS_FULL_REDRAW=1 draws every frame whole.
@@ -22,21 +24,39 @@ internal sealed unsafe class KeptFrame(ILogSink log) : IDisposable
     private RenderTexture2D frame;
     private RenderTexture2D whole;
     private bool holdsFrame;
+    private bool failed;
     private int checkedFrames;
     private int differing;
 
-    /// <summary>Starts drawing into the kept frame; true when it holds the last frame, so that a part may be drawn.</summary>
-    public bool Begin(int width, int height)
+    /// <summary>Whether frames may be drawn in part at all (not when they must all be drawn whole, nor when no texture could be made).</summary>
+    public bool MayDrawInPart => !WholeOnly && !failed;
+
+    /// <summary>A frame drawn whole into the window: the kept frame no longer holds the last frame.</summary>
+    public void Forget() => holdsFrame = false;
+
+    /// <summary>
+    /// Starts drawing into the kept frame; <paramref name="holdsLast"/> when it holds the last frame,
+    /// so that a part may be drawn. False when no texture could be made: the frame goes to the window.
+    /// </summary>
+    public bool TryBegin(int width, int height, out bool holdsLast)
     {
+        holdsLast = false;
         if (frame.Id == 0 || frame.Texture.Width != width || frame.Texture.Height != height)
         {
             Unload();
             frame = ColourOnly(width, height);
             holdsFrame = false;
+            if (frame.Id == 0)
+            {
+                failed = true;
+                log.Write(LogLevel.Warning, "No texture could be made to keep the frame in; every frame is drawn whole.");
+                return false;
+            }
         }
 
         Raylib.BeginTextureMode(frame);
-        return holdsFrame && !WholeOnly && frame.Id != 0;
+        holdsLast = holdsFrame;
+        return true;
     }
 
     public void End()

@@ -78,8 +78,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         bold = CanvasFont.Create(boldAtlas.Result, boldFiles[0], log);
         disc = new SmoothDisc(discImage.Result);
         textures = new TextureCache(log);
-        renderer = new RaylibRenderer(regular, bold, textures, disc);
         kept = new KeptFrame(log);
+        renderer = new RaylibRenderer(regular, bold, textures, disc) { Kept = kept };
         audio = new RaylibAudio(log, soundDevice.Result);
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
@@ -153,39 +153,43 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     }
 
     /// <summary>
-    /// Draws the frame into the kept frame (only the part that changed, when the drawer says so and
-    /// the kept frame holds the last one), then shows the kept frame in the window.
+    /// Draws the frame: whole into the window, or, while only some pictures move, in part into the
+    /// kept frame that is then shown (<see cref="RaylibRenderer.Clip"/>).
     /// </summary>
     public void Render(Action<IRenderer> draw, string? screenshotPath)
     {
         textures.NextFrame();
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        renderer.Visible = fit.WindowInCanvas(width, height);
+        renderer.Visible = fit.WindowInCanvas(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderer.Fit = fit;
-        renderer.MayClip = kept.Begin(width, height);
-        try
-        {
-            DrawInto(draw);
-        }
-        finally
-        {
-            kept.End();
-        }
-
-        if (renderer.Clipped)
-        {
-            kept.Check(() =>
-            {
-                renderer.MayClip = false;
-                DrawInto(draw);
-            });
-        }
-
         Raylib.BeginDrawing();
         try
         {
-            kept.Show();
+            try
+            {
+                draw(renderer);
+            }
+            finally
+            {
+                renderer.Finish();
+            }
+
+            if (renderer.Clipped)
+            {
+                kept.Check(() =>
+                {
+                    renderer.Reference = true;
+                    try
+                    {
+                        draw(renderer);
+                    }
+                    finally
+                    {
+                        renderer.Finish();
+                        renderer.Reference = false;
+                    }
+                });
+            }
+
             if (screenshotPath is not null)
             {
                 Save(screenshotPath);
@@ -197,20 +201,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             inputPolled = true;
             drawnOnce = true;
             textures.Trim();
-        }
-    }
-
-    private void DrawInto(Action<IRenderer> draw)
-    {
-        Raylib.BeginMode2D(new Camera2D(new Vector2(fit.OffsetX, fit.OffsetY), Vector2.Zero, 0, fit.Scale));
-        try
-        {
-            draw(renderer);
-        }
-        finally
-        {
-            renderer.Finish();
-            Raylib.EndMode2D();
         }
     }
 

@@ -13,36 +13,73 @@ internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, Te
 {
     private bool premultiplied;
     private bool clipped;
+    private Target target;
+
+    private enum Target
+    {
+        None,
+        Window,
+        Kept,
+        Reference,
+    }
 
     public Rect Visible { get; set; } = Canvas.Bounds;
 
     /// <summary>How the canvas sits in the window this frame.</summary>
     public CanvasFit Fit { get; set; }
 
-    /// <summary>Whether the target holds the last frame, so that a frame may be drawn in part.</summary>
-    public bool MayClip { get; set; }
+    /// <summary>The frame kept for drawing in part; null draws every frame whole into the window.</summary>
+    public KeptFrame? Kept { get; set; }
 
-    /// <summary>Whether this frame is drawn in part.</summary>
+    /// <summary>Whether the next frame is the check's whole copy of a frame drawn in part (into a target the check has made current).</summary>
+    public bool Reference { get; set; }
+
+    /// <summary>Whether this frame was drawn in part.</summary>
     public bool Clipped => clipped;
 
-    /// <summary>A frame in part: only the window pixels under the area change (a pixel more all round, for the smoothing of edges).</summary>
+    /// <summary>
+    /// Where the frame goes, as the drawer says first thing: a frame whole (null) straight into the
+    /// window, as the kept frame no longer holds it; a frame in part into the kept frame, under a
+    /// clip of the window pixels under the area (a pixel more all round, for the smoothing of edges),
+    /// unless the kept frame does not hold the last frame, which then is drawn whole there first.
+    /// </summary>
     public void Clip(Rect? area)
     {
-        clipped = MayClip && area is not null;
-        if (area is not { } part || !clipped)
+        clipped = false;
+        if (Reference)
+        {
+            target = Target.Reference;
+        }
+        else if (area is not { } part || Kept is null || !Kept.MayDrawInPart)
+        {
+            target = Target.Window;
+            Kept?.Forget();
+        }
+        else if (Kept.TryBegin(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out var holdsLast))
+        {
+            target = Target.Kept;
+            clipped = holdsLast;
+        }
+        else
+        {
+            target = Target.Window;
+        }
+
+        Raylib.BeginMode2D(new Camera2D(new Vector2(Fit.OffsetX, Fit.OffsetY), Vector2.Zero, 0, Fit.Scale));
+        if (!clipped || area is not { } changed)
         {
             Raylib.ClearBackground(Color.Black);
             return;
         }
 
-        var left = (int)MathF.Floor(Fit.OffsetX + part.X * Fit.Scale) - 1;
-        var top = (int)MathF.Floor(Fit.OffsetY + part.Y * Fit.Scale) - 1;
-        var right = (int)MathF.Ceiling(Fit.OffsetX + part.Right * Fit.Scale) + 1;
-        var bottom = (int)MathF.Ceiling(Fit.OffsetY + part.Bottom * Fit.Scale) + 1;
+        var left = (int)MathF.Floor(Fit.OffsetX + changed.X * Fit.Scale) - 1;
+        var top = (int)MathF.Floor(Fit.OffsetY + changed.Y * Fit.Scale) - 1;
+        var right = (int)MathF.Ceiling(Fit.OffsetX + changed.Right * Fit.Scale) + 1;
+        var bottom = (int)MathF.Ceiling(Fit.OffsetY + changed.Bottom * Fit.Scale) + 1;
         Raylib.BeginScissorMode(left, top, right - left, bottom - top);
     }
 
-    /// <summary>Ends a frame's drawing in the blend mode that Raylib expects, and without a clip.</summary>
+    /// <summary>Ends a frame's drawing in the blend mode that Raylib expects, without a clip; a frame drawn into the kept frame is then shown.</summary>
     public void Finish()
     {
         UsePremultiplied(false);
@@ -50,6 +87,19 @@ internal sealed class RaylibRenderer(CanvasFont regular, CanvasFont boldFont, Te
         {
             Raylib.EndScissorMode();
         }
+
+        if (target != Target.None)
+        {
+            Raylib.EndMode2D();
+        }
+
+        if (target == Target.Kept)
+        {
+            Kept!.End();
+            Kept.Show();
+        }
+
+        target = Target.None;
     }
 
     public void Prepare(IReadOnlyList<Picture> pictures) => textures.Prepare(pictures);
