@@ -25,6 +25,8 @@ public sealed class SceneDrawer
     private const float FocusGap = 7;
     private const float FocusThickness = 7;
 
+    private readonly Dictionary<string, Theme.Backdrop> backdrops = new(StringComparer.Ordinal);
+    private readonly Theme.Backdrop firstBackdrop;
     private readonly Dictionary<SceneObject, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, TextBlock> naturalCaptions = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CaptionGroup, float> captionSizes = [];
@@ -32,6 +34,16 @@ public sealed class SceneDrawer
     private TextBlock? problemLayout;
     private Drawn lastDrawn;
     private readonly List<Picture> framePictures = [];
+
+    /// <param name="backdrops">The app's backdrops by the kind of scene; the first is drawn for a kind there is none of, and when no scene runs.</param>
+    public SceneDrawer(IReadOnlyList<KeyValuePair<string, Theme.Backdrop>> backdrops)
+    {
+        firstBackdrop = backdrops[0].Value;
+        foreach (var (kind, backdrop) in backdrops)
+        {
+            this.backdrops.TryAdd(kind, backdrop);
+        }
+    }
 
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
@@ -51,7 +63,7 @@ public sealed class SceneDrawer
         var canvas = Canvas.Bounds;
         if (scene is null)
         {
-            DrawBackdrop(renderer, Theme.Background("menu"));
+            DrawBackdrop(renderer, firstBackdrop);
             var box = canvas.Inset(120);
             var text = problem ?? "Nothing to show.";
             if (problemLayout is null || !problemLayout.IsFor(text, 36, box.Width, box.Height, false))
@@ -74,7 +86,7 @@ public sealed class SceneDrawer
         MeasureCaptions(renderer, scene);
         renderer.Prepare(PicturesShown(scene));
 
-        var backdrop = Theme.Background(scene.Background);
+        var backdrop = backdrops.GetValueOrDefault(scene.Background, firstBackdrop);
         DrawBackdrop(renderer, backdrop);
         var objects = scene.Objects;
         for (var i = 0; i < objects.Count; i++)

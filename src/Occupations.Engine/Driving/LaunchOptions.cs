@@ -10,7 +10,7 @@ public sealed record LaunchOptions
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
           --resources DIR use another resources folder
-          --scene NAME    start in scene NAME (default: Menu)
+          --scene NAME    start in scene NAME (default: the app's first screen)
           --seed N        seed the random draws
         """;
 
@@ -20,7 +20,8 @@ public sealed record LaunchOptions
 
     public string? Resources { get; init; }
 
-    public string Scene { get; init; } = "Menu";
+    /// <summary>The scene to start in; none starts in the app's own first screen.</summary>
+    public string? Scene { get; init; }
 
     public int? Seed { get; init; }
 

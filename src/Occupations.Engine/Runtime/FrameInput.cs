@@ -1,4 +1,5 @@
 using System.Numerics;
+using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Runtime;
 
@@ -12,19 +13,4 @@ public struct FrameInput
     public bool PointerDown;
 
     public NavKeys Pressed;
-}
-
-[Flags]
-public enum NavKeys
-{
-    None = 0,
-    Tab = 1 << 0,
-    ShiftTab = 1 << 1,
-    Left = 1 << 2,
-    Right = 1 << 3,
-    Up = 1 << 4,
-    Down = 1 << 5,
-    Enter = 1 << 6,
-    Space = 1 << 7,
-    Escape = 1 << 8,
 }

@@ -29,14 +29,13 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     private string? pendingScene;
     private int chainedLoads;
 
-    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, int? seed = null)
+    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, SceneRules rules, int? seed = null)
     {
         this.resources = resources;
         this.audio = audio;
         this.log = log;
-        loader = new SceneLoader(resources, catalog, audio);
+        loader = new SceneLoader(resources, catalog, audio, rules);
         random = seed is { } s ? new Random(s) : new Random();
-        EngineServices.Use(this);
     }
 
     public Scene? ActiveScene { get; private set; }
@@ -56,7 +55,6 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     /// <summary>Loads a scene now (at start-up); false, with the reason logged, when it cannot be loaded.</summary>
     public bool Load(string name)
     {
-        EngineServices.Use(this);
         pendingScene = name;
         chainedLoads = 0;
         return ReplaceSceneIfAsked();
@@ -64,7 +62,6 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     public void Frame(double seconds, in FrameInput input)
     {
-        EngineServices.Use(this);
         FrameNumber++;
         Now += seconds;
         chainedLoads = 0;
@@ -107,6 +104,13 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             animators[i].Advance(seconds);
         }
     }
+
+    /// <summary>
+    /// Makes this runtime the one that the components' static helpers (<see cref="Log"/>,
+    /// <see cref="SceneManager"/>, <see cref="TextResources"/>, <see cref="RandomNumbers"/>) reach,
+    /// until the returned scope is disposed. One run enters once, before its first scene loads.
+    /// </summary>
+    internal EngineServices.Scope Enter() => EngineServices.Enter(this);
 
     void IRoutineHost.StartRoutine(Component owner, IEnumerator routine)
     {

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Occupations.Engine.Platform;
-using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Scenes;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Scenes;
@@ -10,8 +9,9 @@ namespace Occupations.Engine.Scenes;
 /// then given their field assignments), then the button bindings. Every problem of the file is a
 /// <see cref="SceneFileException"/> that names the file and the place.
 /// </summary>
-public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio)
+public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, SceneRules rules)
 {
+    private readonly SceneRules rules = rules;
     private readonly ResourceStore resources = resources;
     private readonly ComponentCatalog catalog = catalog;
     private readonly IAudioOutput audio = audio;
@@ -85,13 +85,14 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         {
             Expect(root, JsonValueKind.Object, "the top level");
             CheckKeys(root, "the top level", "background", "objects", "components");
-            var background = OptionalString(root, "background", "the top level") ?? "menu";
-            if (!Theme.HasBackground(background))
+            var backgrounds = loader.rules.Backgrounds;
+            var background = OptionalString(root, "background", "the top level") ?? loader.rules.DefaultBackground;
+            if (!backgrounds.Contains(background))
             {
-                throw Fail("background", $"unknown background '{background}' (one of {string.Join(", ", Theme.BackgroundNames)})");
+                throw Fail("background", $"unknown background '{background}' (one of {string.Join(", ", backgrounds)})");
             }
 
-            scene = new Scene(sceneName, background);
+            scene = new Scene(sceneName, background, loader.rules.BackButton);
             if (root.TryGetProperty("objects", out var objects))
             {
                 Expect(objects, JsonValueKind.Array, "objects");

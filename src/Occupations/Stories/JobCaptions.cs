@@ -79,7 +79,7 @@ public class JobCaptions : Component
         }
 
         pageOf = first;
-        for (var n = 1; n <= Slots<Picture>.Count; n++)
+        for (var n = 1; n <= shown.sprite.Count; n++)
         {
             if (ReferenceEquals(shown.sprite[n], first))
             {

@@ -25,7 +25,7 @@ public class SceneFileTests
     [InlineData("../Menu", "Cannot load scene '../Menu': '../Menu' is not a scene name")]
     public void A_bad_scene_file_is_refused_with_its_file_and_place(string scene, string message)
     {
-        var loader = new SceneLoader(new ResourceStore(Fixture, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio());
+        var loader = new SceneLoader(new ResourceStore(Fixture, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules);
 
         var refused = Assert.Throws<SceneFileException>(() => loader.Load(scene));
 

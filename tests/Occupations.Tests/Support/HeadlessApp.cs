@@ -10,6 +10,9 @@ public static class HeadlessApp
     /// <summary>The app's component types and the small ones the tests bring.</summary>
     public static ComponentCatalog Catalog { get; } = new(typeof(AppState).Assembly, typeof(HeadlessApp).Assembly);
 
+    /// <summary>What the app tells the scene loader, for tests that load a scene without running it.</summary>
+    public static SceneRules Rules => AppFacts.Profile.Rules;
+
     public static ScriptRun Run(string resources, string scene, params string[] script) =>
         RunWith(new HeadlessFrontend(), resources, scene, script);
 
