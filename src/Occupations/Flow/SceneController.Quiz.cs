@@ -15,8 +15,8 @@ namespace Occupations.Flow;
 public partial class SceneController
 {
     // The last question key of quiz path 1 and of quiz path 2; keys run from 1 and wrap after these.
-    private const int NUM_OF_QUESTIONS_1 = 80;
-    private const int NUM_OF_QUESTIONS_2 = 29;
+    internal const int NUM_OF_QUESTIONS_1 = 80;
+    internal const int NUM_OF_QUESTIONS_2 = 29;
 
     private const double NextQuestionSeconds = 2.5;
     private const double EndScreenSeconds = 2.0;

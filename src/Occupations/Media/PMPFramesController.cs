@@ -1,4 +1,5 @@
 using Occupations.Engine.Platform;
+using Occupations.Flow;
 
 namespace Occupations.Media;
 
@@ -11,8 +12,12 @@ namespace Occupations.Media;
 /// </summary>
 public class PMPFramesController : Component
 {
-    private const int LastPage = 9;
-    private const int PicturesPerPage = 4;
+    internal const int PicturesPerPage = 4;
+
+    /// <summary>Ten pages of four for the forty jobs.</summary>
+    internal const int Pages = SceneController.NUM_OF_JOBS / PicturesPerPage;
+
+    private const int LastPage = Pages - 1;
 
     public Button? button1;
     public Button? button2;
