@@ -110,11 +110,11 @@ internal sealed unsafe class CanvasFont : IDisposable
             return null;
         }
 
-        const int padding = 4;
+        const int Padding = 4;
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
         var (emScale, ascentShare) = VerticalMetrics(data);
-        var metrics = Metrics.Read(glyphs, recs, codepoints.Length, padding, AtlasSize, emScale, ascentShare);
+        var metrics = Metrics.Read(glyphs, recs, codepoints.Length, Padding, AtlasSize, emScale, ascentShare);
         Raylib.UnloadFontData(glyphs, codepoints.Length);
         Raylib.MemFree(recs);
         if (image.Data == null)

@@ -42,7 +42,7 @@ internal sealed class ExposeWatch : IDisposable
             window = FindOwnWindow(XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", onlyIfExists: true));
             if (window != 0)
             {
-                XSelectInput(display, window, ExposureMask);
+                _ = XSelectInput(display, window, ExposureMask);
             }
         }
 
@@ -51,7 +51,7 @@ internal sealed class ExposeWatch : IDisposable
         {
             while (XPending(display) > 0)
             {
-                XNextEvent(display, buffer);
+                _ = XNextEvent(display, buffer);
                 exposed |= *(int*)buffer == Expose;
             }
         }
@@ -63,7 +63,7 @@ internal sealed class ExposeWatch : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -94,7 +94,7 @@ internal sealed class ExposeWatch : IDisposable
         }
         finally
         {
-            XFree(children);
+            _ = XFree(children);
         }
 
         return 0;
@@ -114,7 +114,7 @@ internal sealed class ExposeWatch : IDisposable
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 

@@ -80,8 +80,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    public bool IsHeadless => false;
-
     public IAudioOutput Audio => audio;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -133,7 +131,11 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         }
 
         input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.Pressed = ReadKeys();
+        input.Pressed = ReadKeys(out var fullscreen);
+        if (fullscreen)
+        {
+            ToggleFullscreen();
+        }
         return input;
     }
 
@@ -185,24 +187,20 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         Raylib.CloseWindow();
     }
 
-    private NavKeys ReadKeys()
+    /// <summary>The keys pressed since the last frame; <paramref name="fullscreen"/> says whether F11 was among them.</summary>
+    private static NavKeys ReadKeys(out bool fullscreen)
     {
         var keys = NavKeys.None;
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         // The queue keeps a press even when its release came within the same frame; so a Shift
         // pressed before Tab in the queue counts as held, however quickly both were let go.
-        var fullscreen = false;
+        fullscreen = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             fullscreen |= key == KeyboardKey.F11;
             keys |= Map(key, shift);
-        }
-
-        if (fullscreen)
-        {
-            ToggleFullscreen();
         }
 
         // Held keys repeat only for moving the focus, never for pressing.

@@ -12,7 +12,7 @@ namespace Occupations.Engine.Drawing;
 /// knows when drawing again would show nothing new (<see cref="HasChanged"/>), so that a window at
 /// rest draws nothing.
 /// </summary>
-public sealed class SceneDrawer
+internal sealed class SceneDrawer
 {
     private const float CardRadius = 30;
     private const float LabelCardRadius = 26;

@@ -16,5 +16,5 @@ public sealed record AppProfile(
     IReadOnlyList<KeyValuePair<string, Theme.Backdrop>> Backdrops)
 {
     /// <summary>What the scene loader needs of the profile.</summary>
-    public SceneRules Rules => new(SlotCount, [.. Backdrops.Select(b => b.Key)], BackButton);
+    internal SceneRules Rules => new(SlotCount, [.. Backdrops.Select(b => b.Key)], BackButton);
 }

@@ -10,13 +10,11 @@ public sealed class HeadlessFrontend : IFrontend
 {
     public const double FrameDuration = 1.0 / 60;
 
-    public bool IsHeadless => true;
-
-    public RecordingAudio Recorder { get; } = new();
+    internal RecordingAudio Recorder { get; } = new();
 
     public IAudioOutput Audio => Recorder;
 
-    public RecordingRenderer Renderer { get; } = new();
+    internal RecordingRenderer Renderer { get; } = new();
 
     public bool CloseRequested => false;
 
@@ -51,7 +49,7 @@ public sealed class HeadlessFrontend : IFrontend
 }
 
 /// <summary>Keeps what was played and stopped, in order: "speech Sounds/Quiz1/12", "effect Sounds/UI/right", "stop".</summary>
-public sealed class RecordingAudio : IAudioOutput
+internal sealed class RecordingAudio : IAudioOutput
 {
     public List<string> Events { get; } = [];
 
@@ -63,7 +61,7 @@ public sealed class RecordingAudio : IAudioOutput
 }
 
 /// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>
-public sealed class RecordingRenderer : IRenderer
+internal sealed class RecordingRenderer : IRenderer
 {
     public Rect Visible => Canvas.Bounds;
 

@@ -11,7 +11,7 @@ namespace Occupations.Engine.Driving;
 /// input path as a real mouse (a press on one frame, the release on the next), waits run frames of
 /// 1/60 s. A command that cannot be carried out prints an error line and the run goes on.
 /// </summary>
-public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
+internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
 {
     private readonly Queue<FrameInput> injected = new();
     private Vector2? resting;

@@ -8,7 +8,7 @@ namespace Occupations.Engine.Driving;
 /// Writes the state line: active scene, frames run and drawn so far, history, shared values and
 /// every object of the scene.
 /// </summary>
-public static class StateDump
+internal static class StateDump
 {
     public static void Write(Utf8JsonWriter writer, SceneRuntime runtime, IAppState app, int framesDrawn)
     {

@@ -9,7 +9,7 @@ namespace Occupations.Engine.Runtime;
 /// enabled, visible button; Tab and the arrows move a visible focus over the buttons that accept a
 /// press, Enter and Space press the focused one, Escape presses the scene's Back button.
 /// </summary>
-public sealed class InputRouter
+internal sealed class InputRouter
 {
     private bool wasDown;
     private Button? armed;

@@ -11,7 +11,7 @@ namespace Occupations.Engine.Runtime;
 /// next step. A scene change asked for during a step takes effect right after that step; the old
 /// scene's components and their pending delayed steps are dropped.
 /// </summary>
-public sealed class SceneRuntime : IEngineServices, IRoutineHost
+internal sealed class SceneRuntime : IEngineServices, IRoutineHost
 {
     /// <summary>Slack for comparing clock times that were added up from frame durations.</summary>
     private const double TimeEpsilon = 1e-6;

@@ -23,11 +23,11 @@ public sealed class ComponentCatalog
         }
     }
 
-    public bool TryGet(string name, out ComponentType type) => types.TryGetValue(name, out type!);
+    internal bool TryGet(string name, out ComponentType type) => types.TryGetValue(name, out type!);
 }
 
 /// <summary>What the scene loader may assign and bind on one component type.</summary>
-public sealed class ComponentType
+internal sealed class ComponentType
 {
     internal ComponentType(Type type)
     {

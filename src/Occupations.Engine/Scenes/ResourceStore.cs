@@ -9,7 +9,7 @@ namespace Occupations.Engine.Scenes;
 /// Handles are kept for the whole process, so a scene that names 120 pictures starts without touching
 /// the disk again.
 /// </summary>
-public sealed class ResourceStore
+internal sealed class ResourceStore
 {
     private static readonly string[] PictureExtensions = [".png", ".jpg"];
     private static readonly string[] SoundExtensions = [".ogg", ".wav"];
@@ -180,4 +180,4 @@ public sealed class ResourceStore
     }
 }
 
-public sealed class ResourcePathException(string message) : Exception(message);
+internal sealed class ResourcePathException(string message) : Exception(message);

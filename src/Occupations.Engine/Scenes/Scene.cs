@@ -3,7 +3,7 @@ using Occupations.Engine.Platform;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>A loaded scene: its objects in drawing order and its components.</summary>
-public sealed class Scene
+internal sealed class Scene
 {
     private readonly Dictionary<string, SceneObject> byName = new(StringComparer.Ordinal);
     private readonly List<SceneObject> objects = [];

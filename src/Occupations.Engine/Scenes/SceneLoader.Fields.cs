@@ -5,7 +5,7 @@ using Occupations.Engine.Platform;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>The components of a scene file and their field assignments, slot families included.</summary>
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     private sealed partial class Build
     {

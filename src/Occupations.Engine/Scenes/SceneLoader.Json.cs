@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>Reading the JSON of a scene file, every problem named by its place.</summary>
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     private sealed partial class Build
     {

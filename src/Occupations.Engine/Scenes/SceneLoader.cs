@@ -9,7 +9,7 @@ namespace Occupations.Engine.Scenes;
 /// then given their field assignments), then the button bindings. Every problem of the file is a
 /// <see cref="SceneFileException"/> that names the file and the place.
 /// </summary>
-public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, SceneRules rules)
+internal sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, SceneRules rules)
 {
     private readonly SceneRules rules = rules;
     private readonly ResourceStore resources = resources;

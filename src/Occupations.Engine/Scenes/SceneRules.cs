@@ -5,7 +5,7 @@ namespace Occupations.Engine.Scenes;
 /// background a scene file may name (the first is the one a file without "background" gets), and the
 /// name of the button that Escape presses.
 /// </summary>
-public sealed record SceneRules(int SlotCount, IReadOnlyList<string> Backgrounds, string BackButton)
+internal sealed record SceneRules(int SlotCount, IReadOnlyList<string> Backgrounds, string BackButton)
 {
     public string DefaultBackground => Backgrounds[0];
 }

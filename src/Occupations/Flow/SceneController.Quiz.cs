@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Occupations.Content;
 using Occupations.Engine.Platform;
@@ -34,6 +35,7 @@ public partial class SceneController
     private IReadOnlyDictionary<string, string>? My_dict5;
 
     /// <summary>Judges a choice button: the argument is the choice (1 to 3), "_" and the quiz path, e.g. "2_1".</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public void answerNO(string num_and_path_number)
     {
         var pieces = num_and_path_number.Split('_');
@@ -89,6 +91,7 @@ public partial class SceneController
     }
 
     /// <summary>Moves to the next question key, wrapping after the last, and shows "counter/5".</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     private void increaseQuestionNumber(int pathNumber, int counter)
     {
         var next = checked(ParseNumber(StaticClass.QuizNumberInformation

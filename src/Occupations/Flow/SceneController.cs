@@ -34,9 +34,6 @@ public partial class SceneController : Component
     /// <summary>Forgets every visit, as a fresh start of the app has none; for tests that run one app after another.</summary>
     internal static void ClearHistory() => sceneList.Clear();
 
-    /// <summary>The right answers given in this scene's quiz round.</summary>
-    internal int CorrectAnswers => correctAnswer;
-
     protected override void Start()
     {
         var name = SceneManager.ActiveSceneName;

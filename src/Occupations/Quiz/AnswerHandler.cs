@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Occupations.Engine.Platform;
 using Occupations.State;
 
@@ -82,12 +83,14 @@ public class AnswerHandler : Component
         StaticClass.AnswerIncorrect = false;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     private IEnumerator waiterYes()
     {
         yield return Wait.Seconds(SoundDelaySeconds);
         Assigned.Field(audioDataYes).Play();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     private IEnumerator waiterNo()
     {
         yield return Wait.Seconds(SoundDelaySeconds);

@@ -11,7 +11,7 @@ public static class HeadlessApp
     public static ComponentCatalog Catalog { get; } = new(typeof(AppState).Assembly, typeof(HeadlessApp).Assembly);
 
     /// <summary>What the app tells the scene loader, for tests that load a scene without running it.</summary>
-    public static SceneRules Rules => AppFacts.Profile.Rules;
+    internal static SceneRules Rules => AppFacts.Profile.Rules;
 
     public static ScriptRun Run(string resources, string scene, params string[] script) =>
         RunWith(new HeadlessFrontend(), resources, scene, script);
