@@ -49,6 +49,7 @@ return runner.Run(
 
 IFrontend Window(Occupations.Engine.Platform.ILogSink log)
 {
-    IFrontend window = new RaylibFrontend(log, options.ResolveResources());
+    // The fonts are the app's own, in the bottom folder of the stack.
+    IFrontend window = new RaylibFrontend(log, options.ResolveResources()[^1]);
     return FrameStats.Wanted ? new FrameStats(window, Console.Error) : window;
 }

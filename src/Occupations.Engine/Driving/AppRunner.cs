@@ -27,7 +27,7 @@ public sealed class AppRunner
     {
         var json = script is null ? null : new JsonLines(stdout);
         ILogSink log = json is not null ? json : new TextLog(stderr);
-        string resourcesRoot;
+        IReadOnlyList<string> resourcesRoot;
         try
         {
             resourcesRoot = options.ResolveResources();

@@ -4,7 +4,6 @@ using Occupations.Engine.Driving;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
 using Occupations.Engine.Scenes;
-using Occupations.Tests.Engine;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Drawing;

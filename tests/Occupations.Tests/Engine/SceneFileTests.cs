@@ -119,7 +119,7 @@ public class ResourcePathTests
     public void A_missing_picture_is_logged_once_by_its_path_and_keeps_its_name()
     {
         var log = new RecordingLog();
-        var store = new ResourceStore(RepoPaths.Fixture("Navigation"), log);
+        var store = new ResourceStore([RepoPaths.Fixture("Navigation"), RepoPaths.Resources], log);
 
         var first = store.Picture("Pictures/Jobs/41_m");
         var again = store.Picture("Pictures/Jobs/41_m");
@@ -130,11 +130,19 @@ public class ResourcePathTests
         Assert.Single(log.Lines, l => l.Text.Contains("Pictures/Jobs/41_m"));
         Assert.NotNull(store.Picture("Pictures/Jobs/17_f").File);
     }
-}
 
-public sealed class RecordingLog : ILogSink
-{
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+    [Fact]
+    public void A_fixture_over_the_real_resources_brings_its_own_folders_whole_and_takes_the_others_from_below()
+    {
+        var log = new RecordingLog();
+        var store = new ResourceStore([RepoPaths.Fixture("Quiz"), RepoPaths.Resources], log);
 
-    public void Write(LogLevel level, string line) => Lines.Add((level, line));
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Fixture("Quiz"), "Text", "no_zadaci.txt")), store.LoadText("Text/no_zadaci"));
+        Assert.Null(store.LoadText("Text/zanimanja_tekst"));
+        Assert.StartsWith(RepoPaths.Fixture("Quiz"), store.SceneFile("Quiz1"), StringComparison.Ordinal);
+        Assert.False(File.Exists(store.SceneFile("Story3")));
+        Assert.StartsWith(RepoPaths.Resources, store.Picture("Pictures/Jobs/17_f").File, StringComparison.Ordinal);
+        Assert.Throws<ResourcePathException>(() => store.Validate("Pictures/../../outside"));
+        Assert.Empty(log.Lines);
+    }
 }
