@@ -42,10 +42,16 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
 
 var runner = new AppRunner(options, AppState.Components, new AppState());
 return runner.Run(
-    log => options.Headless ? new HeadlessFrontend() : Window(log),
+    log => options.Headless ? Headless() : Window(log),
     script,
     Console.Out,
     Console.Error);
+
+IFrontend Headless()
+{
+    var fonts = options.ResolveResources()[^1];
+    return new HeadlessFrontend(FontFiles.Face(FontFiles.Regular(fonts)), FontFiles.Face(FontFiles.Bold(fonts)));
+}
 
 IFrontend Window(Occupations.Engine.Platform.ILogSink log)
 {

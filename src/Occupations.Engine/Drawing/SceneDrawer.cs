@@ -16,6 +16,7 @@ internal sealed class SceneDrawer
 {
     private const float CardRadius = 30;
     private const float LabelCardRadius = 26;
+    private const float LabelCardMargin = 22;
 
     /// <summary>How far a button stands up from its edge at rest, when hovered, and when pressed.</summary>
     private const float Lift = 7;
@@ -292,13 +293,15 @@ internal sealed class SceneDrawer
         }
     }
 
+    /// <summary>The box a label's text is laid out in: inside the margin of its card when it has one.</summary>
+    internal static Rect TextBox(Label label) => label.Card ? label.Bounds.Inset(LabelCardMargin) : label.Bounds;
+
     private void DrawLabel(IRenderer renderer, Label label)
     {
-        var box = label.Bounds;
+        var box = TextBox(label);
         if (label.Card)
         {
-            DrawCard(renderer, box, LabelCardRadius, Theme.Card);
-            box = box.Inset(22);
+            DrawCard(renderer, label.Bounds, LabelCardRadius, Theme.Card);
         }
 
         if (label.Text.Length == 0)
