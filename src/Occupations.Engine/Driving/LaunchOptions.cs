@@ -2,16 +2,17 @@ using System.Globalization;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>.</summary>
+/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>, <c>--verbose</c>.</summary>
 public sealed record LaunchOptions
 {
     public const string Usage = """
-        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N]
+        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N] [--verbose]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
           --resources DIR use another resources folder; DIR:DIR lays the first over the second
           --scene NAME    start in scene NAME (default: the app's first screen)
           --seed N        seed the random draws
+          --verbose       write every log line to the terminal, not only warnings and errors
         """;
 
     public string? Script { get; init; }
@@ -26,6 +27,9 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Every log line on the terminal; by default only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The options, or throws <see cref="ArgumentException"/> with what is wrong.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +51,7 @@ public sealed record LaunchOptions
                         : throw new ArgumentException("--seed takes a whole number"),
                 },
                 "--help" or "-h" => options with { Help = true },
+                "--verbose" => options with { Verbose = true },
                 var other => throw new ArgumentException($"unknown option '{other}'"),
             };
         }

@@ -11,6 +11,9 @@ internal static class EngineServices
     internal static IEngineServices Current =>
         current ?? throw new InvalidOperationException("No engine is running.");
 
+    /// <summary>The running engine, or none (an object used outside a running scene, in a test).</summary>
+    internal static IEngineServices? Running => current;
+
     internal static Scope Enter(IEngineServices services)
     {
         var previous = current;

@@ -84,7 +84,7 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
         public Scene Run(JsonElement root)
         {
             Expect(root, JsonValueKind.Object, "the top level");
-            CheckKeys(root, "the top level", "background", "objects", "components");
+            CheckKeys(root, "the top level", "background", "focus", "objects", "components");
             var backgrounds = loader.rules.Backgrounds;
             var background = OptionalString(root, "background", "the top level") ?? loader.rules.DefaultBackground;
             if (!backgrounds.Contains(background))
@@ -129,6 +129,13 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
             foreach (var (button, binding, place) in pendingBindings)
             {
                 button.Binding = Bind(binding, place);
+            }
+
+            if (OptionalString(root, "focus", "the top level") is { } main)
+            {
+                scene.MainControl = scene.Find(main) as Button is { Binding: not null } control
+                    ? control
+                    : throw Fail("focus", $"there is no button '{main}' with a binding in the scene");
             }
 
             return scene;
