@@ -82,12 +82,15 @@ internal sealed class ResourceStore
         return file is null ? null : File.ReadAllText(file);
     }
 
-    /// <summary>The file of the scene <paramref name="name"/>: "Scenes/&lt;name&gt;.json" (it may not exist).</summary>
+    /// <summary>
+    /// The file of the scene <paramref name="name"/>: "Scenes/&lt;name&gt;.json" (it may not exist). A
+    /// name may stand in a folder of Scenes, as the templates do ("Templates/StoryPage").
+    /// </summary>
     public string SceneFile(string name)
     {
-        if (name.Length == 0 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        if (name.Split('/').Any(part => part.Length == 0 || !part.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')))
         {
-            throw new ResourcePathException($"'{name}' is not a scene name: scene names are letters, digits, '_' and '-'.");
+            throw new ResourcePathException($"'{name}' is not a scene name: scene names are letters, digits, '_' and '-', in folders of Scenes joined by '/'.");
         }
 
         return FullPath("Scenes/" + name, ".json");

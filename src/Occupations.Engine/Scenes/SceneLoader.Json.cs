@@ -49,6 +49,8 @@ internal sealed partial class SceneLoader
             }
         }
 
-        private SceneFileException Fail(string place, string message) => new($"{file}: {place}: {message}");
+        /// <summary>A fault at <paramref name="place"/> in this file, or in the template file that the place names.</summary>
+        private SceneFileException Fail(string place, string message) =>
+            new(place.StartsWith("Scenes/", StringComparison.Ordinal) ? $"{place}: {message}" : $"{file}: {place}: {message}");
     }
 }

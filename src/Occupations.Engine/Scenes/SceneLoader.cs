@@ -24,37 +24,9 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
 
     public Scene Load(string name)
     {
-        string file;
-        try
-        {
-            file = resources.SceneFile(name);
-        }
-        catch (ResourcePathException refused)
-        {
-            throw new SceneFileException($"Cannot load scene '{name}': {refused.Message}");
-        }
-
-        var shown = "Scenes/" + name + ".json";
-        if (!File.Exists(file))
-        {
-            throw new SceneFileException($"Cannot load scene '{name}': there is no scene file {shown}.");
-        }
-
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
-        }
-        catch (JsonException malformed)
-        {
-            var where = malformed.LineNumber is { } line ? $"line {line + 1}, position {malformed.BytePositionInLine + 1}" : "somewhere";
-            throw new SceneFileException($"{shown}: not valid JSON at {where}: {FirstSentence(malformed.Message)}");
-        }
-
-        using (document)
-        {
-            return new Build(this, name, shown).Run(document.RootElement);
-        }
+        var merged = Read(name, null, 0);
+        using var document = JsonDocument.Parse(merged.Root.ToJsonString());
+        return new Build(this, name, "Scenes/" + name + ".json").Run(document.RootElement, merged.ObjectPlaces, merged.ComponentPlaces);
     }
 
     /// <summary>The reader's own words without the position it appends, which the message already gives.</summary>
@@ -81,7 +53,8 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
         private readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
         private Scene scene = null!;
 
-        public Scene Run(JsonElement root)
+        /// <param name="objectPlaces">Where each object stands, for messages: its place in this file, or a place that names the template it came from.</param>
+        public Scene Run(JsonElement root, List<string> objectPlaces, List<string> componentPlaces)
         {
             Expect(root, JsonValueKind.Object, "the top level");
             CheckKeys(root, "the top level", "background", "focus", "objects", "components");
@@ -99,7 +72,7 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
                 var index = 0;
                 foreach (var item in objects.EnumerateArray())
                 {
-                    AddObject(item, $"objects[{index++}]");
+                    AddObject(item, objectPlaces[index++]);
                 }
             }
 
@@ -109,7 +82,7 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
                 var index = 0;
                 foreach (var item in list.EnumerateArray())
                 {
-                    AddComponent(item, $"components[{index++}]");
+                    AddComponent(item, componentPlaces[index++]);
                 }
             }
 

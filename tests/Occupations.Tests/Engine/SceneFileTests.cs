@@ -21,6 +21,11 @@ public class SceneFileTests
     [InlineData("LeavesRoot", "Scenes/LeavesRoot.json: objects[0] \"P\" picture: Resource path 'Pictures/../../../etc/passwd' is refused")]
     [InlineData("FollowsLater", "Scenes/FollowsLater.json: objects[0] \"Text\" shownWith: there is no object 'Panel' laid out before it")]
     [InlineData("TwoControllers", "Scenes/TwoControllers.json: components[1]: a scene holds at most one SceneController")]
+    [InlineData("ExtendsBroken", "Scenes/Templates/Page.json (extended by Scenes/ExtendsBroken.json): objects[1] \"Note\": unknown kind 'sticker'")]
+    [InlineData("BreaksTemplate", "Scenes/Templates/Plain.json (extended by Scenes/BreaksTemplate.json): objects[0] (changed by Scenes/BreaksTemplate.json: objects[0]) \"Next\" binding: SceneController has no public operation 'Fly'")]
+    [InlineData("Loop", "Scenes/Loop.json (extended by Scenes/Loop.json): extends: templates extend each other more than 8 deep")]
+    [InlineData("RemovesNothing", "Scenes/RemovesNothing.json: objects[0]: there is no 'Title' in the template to remove")]
+    [InlineData("AfterNothing", "Scenes/AfterNothing.json: objects[0]: after: there is no 'Heading' before it to follow")]
     [InlineData("Nowhere", "Cannot load scene 'Nowhere': there is no scene file Scenes/Nowhere.json.")]
     [InlineData("../Menu", "Cannot load scene '../Menu': '../Menu' is not a scene name")]
     public void A_bad_scene_file_is_refused_with_its_file_and_place(string scene, string message)
