@@ -35,6 +35,12 @@ VOICES_DIR = RESOURCES / "Voices"
 LISTS = ROOT / "tools" / "assets"
 MANIFEST = HERE / "clips.tsv"
 CACHE = ROOT / "tools" / "assets" / ".cache" / "voices"
+# The other voice's rendering of the clips whose voice is tied to a picture,
+# made only to tell a word that one voice swallows from a word that the
+# recognizer cannot hear from anyone (see report_pronunciation).
+REFERENCE = CACHE / "reference"
+# The recognizer's result for every clip, one line each.
+RECOGNITION_REPORT = ROOT / "tools" / "assets" / "out" / "voices-recognition.tsv"
 # flite's voices spoken through its library, which also gives each word's
 # times (flite_words.c); festival's through text2wave with festival_words.scm.
 FLITE_WORDS = CACHE / "flite_words"
@@ -464,19 +470,22 @@ def clean(pcm, span, wav, times=None):
 
 
 # K-weighting as BS.1770 defines it, for any sample rate: a high shelf of
-# about +4 dB above 1.7 kHz and a high-pass at 38 Hz (the constants that give
-# the standard's 48 kHz coefficients).
+# about +4 dB above 1.7 kHz and a high-pass at 38 Hz, each made from its
+# analog prototype by the bilinear transform with its frequency pre-warped,
+# which gives the standard's own coefficients at 48 kHz.
 def k_weighting(rate):
-    a = 10 ** (3.99984385397 / 40)
-    w = 2 * math.pi * 1681.974450955533 / rate
-    alpha = math.sin(w) / (2 * 0.7071752369554196)
-    cw, sa = math.cos(w), 2 * math.sqrt(a) * alpha
-    shelf = ([a * ((a + 1) + (a - 1) * cw + sa), -2 * a * ((a - 1) + (a + 1) * cw), a * ((a + 1) + (a - 1) * cw - sa)],
-             [(a + 1) - (a - 1) * cw + sa, 2 * ((a - 1) - (a + 1) * cw), (a + 1) - (a - 1) * cw - sa])
-    w = 2 * math.pi * 38.13547087602444 / rate
-    alpha = math.sin(w) / (2 * 0.5003270373238773)
-    high_pass = ([1.0, -2.0, 1.0], [1 + alpha, -2 * math.cos(w), 1 - alpha])
-    return [([x / a0 for x in b], [x / a0 for x in a_]) for b, a_ in (shelf, high_pass) for a0 in [a_[0]]]
+    k = math.tan(math.pi * 1681.974450955533 / rate)
+    q = 0.7071752369554196
+    vh = 10 ** (3.999843853973347 / 20)
+    vb = vh ** 0.4996667741545416
+    a0 = 1 + k / q + k * k
+    shelf = ([(vh + vb * k / q + k * k) / a0, 2 * (k * k - vh) / a0, (vh - vb * k / q + k * k) / a0],
+             [1.0, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0])
+    k = math.tan(math.pi * 38.13547087602444 / rate)
+    q = 0.5003270373238773
+    a0 = 1 + k / q + k * k
+    high_pass = ([1.0, -2.0, 1.0], [1.0, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0])
+    return [shelf, high_pass]
 
 
 def loudness(rate, samples):
@@ -699,7 +708,7 @@ def pace(text, span):
     return len(words_of(text)) / (span[1] - span[0])
 
 
-def check(rel, text, m):
+def check(rel, text, m, out):
     """The reasons why a clip fails, if any."""
     bad = []
     if m["rate"] != RATE or m["channels"] != 1:
@@ -713,7 +722,7 @@ def check(rel, text, m):
     if not abs(m["lufs"] - target) <= LUFS_TOLERANCE:
         bad.append(f"loudness {m['lufs']:.2f} LUFS, not {target}")
     if text is not None:
-        bad.extend(check_words(words_path(RESOURCES / rel), text, m["samples"]))
+        bad.extend(check_words(words_path(out), text, m["samples"]))
     if text is None:
         low, high = SOUNDS_MADE[rel]
         if not low <= m["seconds"] <= high:
@@ -733,10 +742,10 @@ def check(rel, text, m):
     return [f"{rel}: {b}" for b in bad]
 
 
-def build_one(rel, gender, text, check_only):
+def build_one(rel, gender, text, check_only, root=RESOURCES):
     """Makes (unless check_only) and measures one clip; rel is its path under
-    resources."""
-    out = RESOURCES / rel
+    root (resources, or the cache for a reference rendering)."""
+    out = root / rel
     if not check_only:
         with tempfile.TemporaryDirectory(prefix="voice-") as tmp:
             work = Path(tmp)
@@ -760,7 +769,7 @@ def build_one(rel, gender, text, check_only):
     if not out.exists():
         return rel, None, [f"{rel}: missing"]
     m = measure(out, gender is not None)
-    return rel, m, check(rel, text, m)
+    return rel, m, check(rel, text, m, out)
 
 
 # Offline recognition with Debian's pocketsphinx and its US English model: the
@@ -924,6 +933,41 @@ def report_timing_gaps(spoken_clips, heard, every=10):
                   f"95% within {gaps[int(len(gaps) * 0.95)][0]:.3f} s, largest {gaps[-1][0]:.3f} s ({gaps[-1][1]})")
 
 
+def report_pronunciation(spoken_clips, reference_clips, heard):
+    """Writes what the recognizer heard in every clip to RECOGNITION_REPORT and
+    lists every clip whose words it heard otherwise than the text has them
+    while it heard the same text in the other voice word for word: a word that
+    this voice says wrongly, not one the recognizer fails on from anyone. Each
+    voice's share of words heard wrong over all its clips and over the story
+    pages, where both voices speak the same 240 texts."""
+    said = {}
+    for root, group in ((RESOURCES, spoken_clips), (REFERENCE, reference_clips)):
+        for rel, gender, text in group:
+            words = [w.lower() for w in heard.get(root / rel, ([], []))[0]]
+            said[(rel.split("/Sounds/", 1)[-1].removeprefix("Sounds/"), gender)] = (text, words)
+    RECOGNITION_REPORT.parent.mkdir(parents=True, exist_ok=True)
+    differing = []
+    with open(RECOGNITION_REPORT, "w", encoding="utf-8", newline="\n") as f:
+        f.write("#clip\tvoice\twords wrong\ttext\theard\n")
+        for (rel, gender), (text, words) in sorted(said.items()):
+            ref = reference_words(text)
+            wrong = edit_distance(ref, words)
+            f.write(f"{rel}\t{gender}\t{wrong}\t{text}\t{' '.join(words)}\n")
+            other = said.get((rel, OTHER[gender]))
+            if wrong and other and other[1] == ref:
+                differing.append(f"{gender} {rel}: \"{' '.join(words)}\" for \"{text}\"")
+    for gender in (FEMALE, MALE):
+        for label, test in (("all its clips", lambda r: True), ("the story pages", lambda r: r.startswith("Story/") and not r.startswith("Story/0/"))):
+            pairs = [(text, words) for (rel, g), (text, words) in said.items() if g == gender and test(rel)]
+            errors, count = word_error_rate(pairs)
+            if count:
+                print(f"voices: {gender}, {label}: {len(pairs)} clips, {100 * errors / count:.1f}% of {count} words heard wrong")
+    print(f"voices: {len(differing)} clips heard otherwise than their text where the other voice is heard right"
+          f" (every clip's result in {RECOGNITION_REPORT.relative_to(ROOT)}):")
+    for d in differing:
+        print(f"voices:   {d}")
+
+
 def word_error_rate(pairs):
     """pairs: (text, words heard). Returns (errors, words)."""
     errors = words = 0
@@ -971,14 +1015,17 @@ def main():
             print(f"voices: {e}", file=sys.stderr)
             return 1
 
-    results = []
+    references = [(alternative(rel, gender), OTHER[gender], text) for rel, gender, text in clips if not voice_is_open(rel)]
+    results, reference_results = [], []
     with concurrent.futures.ThreadPoolExecutor(max_workers=args.jobs) as pool:
         futures = [pool.submit(build_one, rel, gender, text, args.check) for rel, gender, text in work]
-        for f in futures:
-            try:
-                results.append(f.result())
-            except BuildError as e:
-                results.append((None, None, [str(e)]))
+        extra = [pool.submit(build_one, rel, gender, text, args.check, REFERENCE) for rel, gender, text in references]
+        for group, fs in ((results, futures), (reference_results, extra)):
+            for f in fs:
+                try:
+                    group.append(f.result())
+                except BuildError as e:
+                    group.append((None, None, [str(e)]))
 
     wanted = {rel for rel, _, _ in work}
     wanted |= {words_path(Path(rel)).as_posix() for rel, gender, _ in work if gender}
@@ -1015,7 +1062,9 @@ def main():
     if leads:
         print(f"voices: speech starts after {min(leads):.2f} to {max(leads):.2f} s")
 
-    heard = recognize([RESOURCES / rel for rel, _, _ in spoken_clips], args.jobs)
+    made_references = {rel for rel, m, _ in reference_results if m}
+    reference_clips = [(rel, gender, text) for rel, gender, text in references if rel in made_references]
+    heard = recognize([RESOURCES / rel for rel, _, _ in spoken_clips] + [REFERENCE / rel for rel, _, _ in reference_clips], args.jobs)
     for gender in (FEMALE, MALE):
         for label, prefix in (("its own clips", "Sounds/"), ("the other voice's", "Voices/")):
             errors, words = word_error_rate([(text, heard.get(RESOURCES / rel, ([], []))[0]) for rel, g, text in spoken_clips
@@ -1023,6 +1072,7 @@ def main():
             if words:
                 print(f"voices: {gender} ({CHOSEN[gender]}), {label}: pocketsphinx gets {100 * errors / words:.1f}% of {words} words wrong")
     report_timing_gaps(spoken_clips, heard)
+    report_pronunciation(spoken_clips, reference_clips, heard)
 
     if failures:
         for b in failures:
