@@ -111,9 +111,25 @@ HELP_CLIPS = {
     "end": "Press Play again to play once more, or the house to go to the menu.",
 }
 
-# Words that an engine says wrongly, respelt for the spoken form only (none
-# at present: the texts' British spellings that needed it are gone).
-RESPELL = {}
+# What each engine says more clearly respelt, for the spoken form only: each
+# rule a pattern and its replacement, applied in order. Every rule was kept
+# because the recognizer then heard more of the texts it touches right (see
+# README.md); a respelling stays one token, so the timings still follow the
+# text's tokens. The HTS voice swallows a sentence's "is" ("she is" heard as
+# "she has"), says an article alone before a name as a full "ay" (heard as
+# "the"), and lets a question's last "work" fade.
+RESPELL = {
+    "festival-slt-hts": [
+        (r"^a ", "uh "),
+        (r"^an ", "un "),
+        (r"\bis\b", "iz"),
+        (r"\bwork\?", "werrk?"),
+        (r"\barrows\b", "arrohs"),
+    ],
+    "flite-rms": [
+        (r"^a ", "uh "),
+    ],
+}
 
 # Place names that take "the" or no article when said on their own.
 PLACE_ARTICLE = {"sea": "the", "mountains": "the", "space": "", "home": ""}
@@ -246,15 +262,15 @@ def clip_list():
     return clips
 
 
-def spoken(text):
-    def swap(match):
-        word = match.group(0)
-        new = RESPELL.get(word.lower())
-        if new is None:
-            return word
-        return new.capitalize() if word[0].isupper() else new
+def spoken(text, voice):
+    """The text as the voice is given it, respelt by its RESPELL rules."""
+    said = text
+    for pattern, replacement in RESPELL.get(voice, []):
+        said = re.sub(pattern, replacement, said)
     # A respelling stays one token, so that the engine's tokens are the text's.
-    return re.sub(r"[A-Za-z]+", swap, text)
+    if len(tokens(said)) != len(tokens(text)):
+        raise BuildError(f"{voice}: \"{said}\" is not one token for each of \"{text}\"")
+    return said
 
 
 def tokens(text):
@@ -274,7 +290,8 @@ def run(args, **kw):
     return result
 
 
-# A voice's synth(text, wav, stretch, times) speaks text into wav and, where
+# A voice's synth(text, wav, stretch, times) speaks text (already respelt by
+# spoken) into wav and, where
 # times is given, writes the engine's own start and end of every token there
 # (see read_times); the voices that cannot are only candidates for
 # compare_voices.py.
@@ -285,17 +302,17 @@ def _festival(voice_call, extra, timed=False):
             if not timed:
                 raise BuildError(f"{voice_call} gives no word times")
             args += ["-eval", f'(defvar vb_fp (fopen "{times}" "w"))', "-eval", str(FESTIVAL_WORDS)]
-        run(args + ["-o", str(wav)], input=spoken(text).encode("utf-8"))
+        run(args + ["-o", str(wav)], input=text.encode("utf-8"))
     return synth
 
 
 def _flite(voice):
     def synth(text, wav, stretch, times=None):
         if times is None:
-            run(["flite", "-voice", voice, "--setf", f"duration_stretch={stretch:.3f}", "-t", spoken(text), "-o", str(wav)])
+            run(["flite", "-voice", voice, "--setf", f"duration_stretch={stretch:.3f}", "-t", text, "-o", str(wav)])
         else:
             # The same synthesis as the flite command's, byte for byte.
-            run([str(FLITE_WORDS), voice, f"{stretch:.3f}", spoken(text), str(wav), str(times)])
+            run([str(FLITE_WORDS), voice, f"{stretch:.3f}", text, str(wav), str(times)])
     return synth
 
 
@@ -304,7 +321,7 @@ def _espeak(voice):
         if times is not None:
             raise BuildError(f"espeak-ng {voice} gives no word times here")
         # espeak-ng's default is 175 words a minute.
-        run(["espeak-ng", "-v", voice, "-s", str(round(175 / stretch)), "-w", str(wav), spoken(text)])
+        run(["espeak-ng", "-v", voice, "-s", str(round(175 / stretch)), "-w", str(wav), text])
     return synth
 
 
@@ -319,10 +336,11 @@ def build_flite_words():
          "-lflite_usenglish", "-lflite_cmulex", "-lflite", "-lm"])
 
 
-def read_times(path, text):
-    """The engine's times of each token of text, as (start, end) in seconds
-    of the engine's own output, or None for a token with no sound."""
-    want = tokens(spoken(text))
+def read_times(path, said):
+    """The engine's times of each token of the text it was given, as (start,
+    end) in seconds of the engine's own output, or None for a token with no
+    sound."""
+    want = tokens(said)
     lines = [l.split("\t") for l in Path(path).read_text(encoding="utf-8").splitlines() if l]
     if len(lines) != len(want) or any(bare(name) != bare(tok) for (name, *_), tok in zip(lines, want)):
         raise BuildError(f"the engine's tokens {[l[0] for l in lines]} are not the text's {want}")
@@ -409,6 +427,7 @@ def speak(voice, text, work, timed=False):
     wav at RATE, the span of its speech and (timed) the engine's times of
     each token, as read_times gives them."""
     synth = VOICES[voice]["synth"]
+    said = spoken(text, voice)
     words = len(words_of(text))
     # A short text is never sped up past the engine's default: said faster, it
     # sounds clipped.
@@ -419,7 +438,7 @@ def speak(voice, text, work, timed=False):
     for attempt in range(8):
         pcm = work / f"pcm{attempt}.wav"
         times = work / f"times{attempt}.txt" if timed else None
-        synth(text, raw, stretch, times)
+        synth(said, raw, stretch, times)
         run(["sox", "-D", "-R", str(raw), "-b", "16", "-c", "1", str(pcm), "rate", str(RATE)])
         span = speech_span(*read_wav(pcm))
         if span is None:
@@ -440,7 +459,7 @@ def speak(voice, text, work, timed=False):
     _, pcm, span, times = min(tried.values(), key=lambda t: t[0])
     if not timed:
         return pcm, span
-    return pcm, span, read_times(times, text)
+    return pcm, span, read_times(times, said)
 
 
 def clean(pcm, span, wav, times=None):
@@ -953,8 +972,9 @@ def report_pronunciation(spoken_clips, reference_clips, heard):
             ref = reference_words(text)
             wrong = edit_distance(ref, words)
             f.write(f"{rel}\t{gender}\t{wrong}\t{text}\t{' '.join(words)}\n")
+            # Heard right: the same letters, so that "fire fighter" is "firefighter".
             other = said.get((rel, OTHER[gender]))
-            if wrong and other and other[1] == ref:
+            if "".join(words) != "".join(ref) and other and "".join(other[1]) == "".join(ref):
                 differing.append(f"{gender} {rel}: \"{' '.join(words)}\" for \"{text}\"")
     for gender in (FEMALE, MALE):
         for label, test in (("all its clips", lambda r: True), ("the story pages", lambda r: r.startswith("Story/") and not r.startswith("Story/0/"))):
