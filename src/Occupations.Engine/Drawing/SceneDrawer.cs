@@ -12,19 +12,28 @@ namespace Occupations.Engine.Drawing;
 /// knows when drawing again would show nothing new (<see cref="HasChanged"/>), so that a window at
 /// rest draws nothing.
 /// </summary>
-public sealed class SceneDrawer
+internal sealed class SceneDrawer
 {
     private const float CardRadius = 30;
     private const float LabelCardRadius = 26;
+    private const float LabelCardMargin = 22;
 
     /// <summary>How far a button stands up from its edge at rest, when hovered, and when pressed.</summary>
     private const float Lift = 7;
     private const float HoverLift = 10;
     private const float PressedLift = 2;
 
+    /// <summary>A choice out of play lies flat at this share of its size, so it reads as "out", not as a grey picture.</summary>
+    private const float OutOfPlayScale = 0.84f;
+
+    /// <summary>The milky veil over a choice out of play.</summary>
+    private static readonly Rgba Veil = new(255, 255, 255, 110);
+
     private const float FocusGap = 7;
     private const float FocusThickness = 7;
 
+    private readonly Dictionary<string, Theme.Backdrop> backdrops = new(StringComparer.Ordinal);
+    private readonly Theme.Backdrop firstBackdrop;
     private readonly Dictionary<SceneObject, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, TextBlock> naturalCaptions = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CaptionGroup, float> captionSizes = [];
@@ -32,6 +41,16 @@ public sealed class SceneDrawer
     private TextBlock? problemLayout;
     private Drawn lastDrawn;
     private readonly List<Picture> framePictures = [];
+
+    /// <param name="backdrops">The app's backdrops by the kind of scene; the first is drawn for a kind there is none of, and when no scene runs.</param>
+    public SceneDrawer(IReadOnlyList<KeyValuePair<string, Theme.Backdrop>> backdrops)
+    {
+        firstBackdrop = backdrops[0].Value;
+        foreach (var (kind, backdrop) in backdrops)
+        {
+            this.backdrops.TryAdd(kind, backdrop);
+        }
+    }
 
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
@@ -51,7 +70,7 @@ public sealed class SceneDrawer
         var canvas = Canvas.Bounds;
         if (scene is null)
         {
-            DrawBackdrop(renderer, Theme.Background("menu"));
+            DrawBackdrop(renderer, firstBackdrop);
             var box = canvas.Inset(120);
             var text = problem ?? "Nothing to show.";
             if (problemLayout is null || !problemLayout.IsFor(text, 36, box.Width, box.Height, false))
@@ -74,7 +93,7 @@ public sealed class SceneDrawer
         MeasureCaptions(renderer, scene);
         renderer.Prepare(PicturesShown(scene));
 
-        var backdrop = Theme.Background(scene.Background);
+        var backdrop = backdrops.GetValueOrDefault(scene.Background, firstBackdrop);
         DrawBackdrop(renderer, backdrop);
         var objects = scene.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -119,6 +138,15 @@ public sealed class SceneDrawer
             {
                 framePictures.Add(picture);
             }
+
+            if (objects[i] is Button { Visible: true, IsSpeaker: true } speaker)
+            {
+                var frames = speaker.SpeakingPictures;
+                for (var k = 0; k < frames.Count; k++)
+                {
+                    framePictures.Add(frames[k]);
+                }
+            }
         }
 
         return framePictures;
@@ -158,14 +186,22 @@ public sealed class SceneDrawer
 
     /// <summary>
     /// A button is a card (or a disc) standing on a coloured edge: hovering lifts it and warms it,
-    /// pressing pushes it down onto its edge, a disabled one lies flat and grey. A button that
-    /// nothing presses (it has no binding) lies flat in its own colours, a frame for its picture.
+    /// pressing pushes it down onto its edge, a disabled one lies flat and grey, and a disabled one
+    /// with a picture (a choice out of play) is smaller too and behind a milky veil, so that it is
+    /// never taken for a grey picture. A button that nothing presses (it has no binding) lies flat
+    /// in its own colours, a frame for its picture. A speaker that speaks shows its waves in turn.
     /// </summary>
     private void DrawButton(IRenderer renderer, Button button, InputRouter input, Rgba accent)
     {
         var bounds = button.Bounds;
         var enabled = button.Enabled;
         var lit = !enabled && button.LitBy is { Visible: true };
+        var outOfPlay = !enabled && !lit && button.Binding is not null && button.Image.Picture is not null && button.Style == ButtonStyle.Card;
+        if (outOfPlay)
+        {
+            bounds = bounds.ScaledAboutCenter(OutOfPlayScale);
+        }
+
         var raised = enabled && button.Binding is not null;
         var pressed = raised && input.IsPressed(button);
         var hovered = raised && !pressed && ReferenceEquals(input.Hovered, button);
@@ -208,9 +244,17 @@ public sealed class SceneDrawer
         }
 
         var image = button.Image;
-        if (image.Visible && image.Picture is { } picture)
+        var shown = button.SpeakingFrame >= 0 && button.SpeakingFrame < button.SpeakingPictures.Count
+            ? button.SpeakingPictures[button.SpeakingFrame]
+            : image.Picture;
+        if (image.Visible && shown is not null)
         {
-            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled && !lit);
+            renderer.DrawPicture(shown, content.ScaledAboutCenter(image.Scale), !enabled && !lit);
+        }
+
+        if (outOfPlay)
+        {
+            renderer.FillRoundedRect(face, radius, Veil);
         }
     }
 
@@ -280,13 +324,15 @@ public sealed class SceneDrawer
         }
     }
 
+    /// <summary>The box a label's text is laid out in: inside the margin of its card when it has one.</summary>
+    internal static Rect TextBox(Label label) => label.Card ? label.Bounds.Inset(LabelCardMargin) : label.Bounds;
+
     private void DrawLabel(IRenderer renderer, Label label)
     {
-        var box = label.Bounds;
+        var box = TextBox(label);
         if (label.Card)
         {
-            DrawCard(renderer, box, LabelCardRadius, Theme.Card);
-            box = box.Inset(22);
+            DrawCard(renderer, label.Bounds, LabelCardRadius, Theme.Card);
         }
 
         if (label.Text.Length == 0)

@@ -11,7 +11,7 @@ namespace Occupations.Engine.Runtime;
 /// next step. A scene change asked for during a step takes effect right after that step; the old
 /// scene's components and their pending delayed steps are dropped.
 /// </summary>
-public sealed class SceneRuntime : IEngineServices, IRoutineHost
+internal sealed class SceneRuntime : IEngineServices, IRoutineHost
 {
     /// <summary>Slack for comparing clock times that were added up from frame durations.</summary>
     private const double TimeEpsilon = 1e-6;
@@ -26,17 +26,21 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     private readonly Random random;
     private readonly List<Routine> routines = [];
     private readonly PointingVoice pointingVoice = new();
+    private readonly Playback playback = new();
     private string? pendingScene;
+
+    /// <summary>The button whose operation runs now, and the component whose step runs now: who a voice started now speaks for.</summary>
+    private Button? runningButton;
+    private Component? runningComponent;
     private int chainedLoads;
 
-    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, int? seed = null)
+    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, SceneRules rules, int? seed = null)
     {
         this.resources = resources;
         this.audio = audio;
         this.log = log;
-        loader = new SceneLoader(resources, catalog, audio);
+        loader = new SceneLoader(resources, catalog, audio, rules);
         random = seed is { } s ? new Random(s) : new Random();
-        EngineServices.Use(this);
     }
 
     public Scene? ActiveScene { get; private set; }
@@ -56,7 +60,6 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     /// <summary>Loads a scene now (at start-up); false, with the reason logged, when it cannot be loaded.</summary>
     public bool Load(string name)
     {
-        EngineServices.Use(this);
         pendingScene = name;
         chainedLoads = 0;
         return ReplaceSceneIfAsked();
@@ -64,7 +67,6 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     public void Frame(double seconds, in FrameInput input)
     {
-        EngineServices.Use(this);
         FrameNumber++;
         Now += seconds;
         chainedLoads = 0;
@@ -79,18 +81,26 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
-        var pressed = Input.Route(scene, input);
+        var pressed = Input.Route(scene, input, Now);
         pointingVoice.Follow(Input, Now);
-        if (pressed is { Binding: { } binding }
-            && RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},"))
+        if (pressed is { Binding: { } binding })
         {
-            return;
+            runningButton = pressed;
+            var replaced = RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},");
+            runningButton = null;
+            if (replaced)
+            {
+                return;
+            }
         }
 
         var updating = scene.Updating;
         for (var i = 0; i < updating.Count; i++)
         {
-            if (RunStep(updating[i], static c => c.RunUpdate(), static c => $"The per-frame step of {c.ComponentName}"))
+            runningComponent = updating[i];
+            var replaced = RunStep(updating[i], static c => c.RunUpdate(), static c => $"The per-frame step of {c.ComponentName}");
+            runningComponent = null;
+            if (replaced)
             {
                 return;
             }
@@ -106,7 +116,22 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         {
             animators[i].Advance(seconds);
         }
+
+        playback.Advance(Now);
     }
+
+    /// <summary>
+    /// Makes this runtime the one that the components' static helpers (<see cref="Log"/>,
+    /// <see cref="SceneManager"/>, <see cref="TextResources"/>, <see cref="RandomNumbers"/>) reach,
+    /// until the returned scope is disposed. One run enters once, before its first scene loads.
+    /// </summary>
+    internal EngineServices.Scope Enter() => EngineServices.Enter(this);
+
+    /// <summary>Whether the clip of an audio source is still being heard.</summary>
+    public bool IsPlaying(AudioSource source) => playback.IsPlaying(source, Now);
+
+    /// <summary>The speaker button that shows a voice is being heard, if any.</summary>
+    public Button? Speaking => playback.Speaker;
 
     void IRoutineHost.StartRoutine(Component owner, IEnumerator routine)
     {
@@ -124,6 +149,58 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     string? IEngineServices.LoadText(string path) => resources.LoadText(path);
 
     int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+
+    void IEngineServices.Played(AudioSource source) => playback.Started(source, Now, source.IsEffect ? null : SpeakerFor());
+
+    void IEngineServices.Stopped(AudioSource source) => playback.Stopped(source);
+
+    /// <summary>
+    /// The speaker that shows the voice starting now: the speaker being pressed, or else the speaker
+    /// bound to the component that speaks (or to the one it speaks through); none for a voice that
+    /// is nobody's speaker's, such as a button saying its name.
+    /// </summary>
+    private Button? SpeakerFor()
+    {
+        if (runningButton is { IsSpeaker: true } pressed)
+        {
+            return pressed;
+        }
+
+        var speaking = runningComponent ?? FindComponent(runningButton?.Binding?.ComponentName);
+        if (speaking is null || ActiveScene is not { } scene)
+        {
+            return null;
+        }
+
+        var owner = speaking.SpeaksThrough.ComponentName;
+        foreach (var button in scene.Buttons)
+        {
+            if (button.IsSpeaker && button.Binding?.ComponentName == owner)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private Component? FindComponent(string? name)
+    {
+        if (name is null || ActiveScene is null)
+        {
+            return null;
+        }
+
+        foreach (var component in ActiveScene.ComponentList)
+        {
+            if (component.ComponentName == name)
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// Runs one step in the failure guard. True when the step asked for another scene and that scene
@@ -157,7 +234,10 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             }
 
             routine.LastFrame = FrameNumber;
-            if (!Step(routine))
+            runningComponent = routine.Owner;
+            var going = Step(routine);
+            runningComponent = null;
+            if (!going)
             {
                 routines.RemoveAt(i);
                 i--;
@@ -222,9 +302,10 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
         LastLoadError = null;
         routines.Clear();
-        Input.Reset();
+        Input.Reset(Now, guard: ActiveScene is not null);
         pointingVoice.Reset();
         audio.StopSpeech();
+        playback.Clear();
         ActiveScene = next;
         foreach (var component in next.ComponentList)
         {
@@ -235,7 +316,10 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         // rest of its components must still start.
         foreach (var component in next.ComponentList)
         {
-            if (RunStep(component, static c => c.RunStart(), static c => $"The start step of {c.ComponentName}"))
+            runningComponent = component;
+            var replaced = RunStep(component, static c => c.RunStart(), static c => $"The start step of {c.ComponentName}");
+            runningComponent = null;
+            if (replaced)
             {
                 break;
             }

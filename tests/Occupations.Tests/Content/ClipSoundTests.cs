@@ -41,14 +41,14 @@ public class ClipSoundTests
     [InlineData(0.1, 2.0, -23.32)]
     public void The_loudness_meter_reads_a_tone_as_the_standard_says(double amplitude, double toneSeconds, double lufs)
     {
-        const int rate = 22050;
-        var samples = new float[rate * 4];
-        for (var i = 0; i < (int)(toneSeconds * rate); i++)
+        const int Rate = 22050;
+        var samples = new float[Rate * 4];
+        for (var i = 0; i < (int)(toneSeconds * Rate); i++)
         {
-            samples[i] = (float)(amplitude * Math.Sin(2 * Math.PI * 997 * i / rate));
+            samples[i] = (float)(amplitude * Math.Sin(2 * Math.PI * 997 * i / Rate));
         }
 
-        Assert.Equal(lufs, Loudness.Integrated(samples, rate), 0.02);
+        Assert.Equal(lufs, Loudness.Integrated(samples, Rate), 0.02);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class ClipSoundTests
             {
                 missing.Add($"{alternative} for a clip whose voice is its picture's");
             }
-            else if (!tied && !(there && alt!.Voice == other.ToLowerInvariant() && alt.Text == clip.Text))
+            else if (!tied && !(there && string.Equals(alt!.Voice, other, StringComparison.OrdinalIgnoreCase) && alt.Text == clip.Text))
             {
                 missing.Add($"{alternative}, in the {other.ToLowerInvariant()} voice saying \"{clip.Text}\"");
             }

@@ -30,11 +30,11 @@ public static class CommittedClips
         .Select(f => new Clip(f[0], f[1], f[3]))
         .ToList();
 
-    private static readonly Lazy<IReadOnlyDictionary<string, Decoded>> DecodedClips = new(DecodeAll);
+    private static readonly Lazy<ConcurrentDictionary<string, Decoded>> DecodedClips = new(DecodeAll);
 
     public static Decoded Of(Clip clip) => DecodedClips.Value[clip.Path];
 
-    private static IReadOnlyDictionary<string, Decoded> DecodeAll()
+    private static ConcurrentDictionary<string, Decoded> DecodeAll()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var result = new ConcurrentDictionary<string, Decoded>();

@@ -157,7 +157,8 @@ public partial class ContentTablesTests
     [Fact]
     public void The_texts_and_the_names_spoken_from_the_lists_use_no_British_only_words()
     {
-        var texts = new[] { "no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt" }
+        string[] tables = ["no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt"];
+        var texts = tables
             .SelectMany(f => Table(f).SelectMany(l => l.Cells.Skip(1)).Select(t => (f, t)))
             .Concat(List("jobs.tsv").Values.Select(j => ("jobs.tsv", j[2])))
             .Concat(List("places.tsv").Values.Select(p => ("places.tsv", p[2])));
@@ -201,6 +202,25 @@ public partial class ContentTablesTests
             var workplace = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Workplaces", $"{job}.png"));
             var place = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Places", $"{fields[7]}.png"));
             Assert.True(workplace.AsSpan().SequenceEqual(place), $"Workplaces/{job}.png is not Places/{fields[7]}.png: run tools/assets/pictures/build");
+        }
+    }
+
+    [Fact]
+    public void Every_quiz2_question_has_the_picture_of_the_job_it_asks_about()
+    {
+        var jobs = List("jobs.tsv");
+        var asked = List("asked.tsv");
+        foreach (var (key, cells) in Table("lokacija_zadaci.txt"))
+        {
+            Assert.True(asked.TryGetValue(key, out var row), $"quiz 2 key {key} is not in tools/assets/asked.tsv");
+            var (job, who) = (row[1], row[2]);
+            Assert.Contains(who, new[] { "m", "f" });
+            var title = jobs[job][2];
+            Assert.True(cells[1] == $"Where does a {title} work?" || cells[1] == $"Where does an {title} work?",
+                $"quiz 2 key {key} asks \"{cells[1]}\", but asked.tsv gives it the {title}");
+            var picture = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Asked", $"{key}.png"));
+            var figure = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Jobs", $"{job}_{who}.png"));
+            Assert.True(picture.AsSpan().SequenceEqual(figure), $"Asked/{key}.png is not Jobs/{job}_{who}.png: run tools/assets/pictures/build");
         }
     }
 
