@@ -38,8 +38,6 @@ internal sealed partial class FrameStats(IFrontend inner, TextWriter report) : I
 
     public static bool Wanted => Environment.GetEnvironmentVariable("OCCUPATIONS_FRAME_STATS") == "1";
 
-    public bool IsHeadless => inner.IsHeadless;
-
     public IAudioOutput Audio => inner.Audio;
 
     public bool CloseRequested => inner.CloseRequested;

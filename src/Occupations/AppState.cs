@@ -56,6 +56,8 @@ public sealed class AppState : IAppState
         ComponentType.Of<PMPFramesController>(),
         ComponentType.Of<ImageVisibilityController>());
 
+    public AppProfile Profile => AppFacts.Profile;
+
     public IReadOnlyList<string> History => SceneController.History;
 
     public IEnumerable<KeyValuePair<string, object?>> Shared => shared.All;

@@ -173,9 +173,9 @@ public sealed class RandomChild : TextReader
             Fault($"the scene {after.Scene} is not the history's last entry [{string.Join(", ", after.History)}]");
         }
 
-        if (after.CounterNO is < 0 or > 7)
+        if (after.Counter is < 0 or > 7)
         {
-            Fault($"CounterNO is {after.CounterNO}");
+            Fault($"CounterNO is {after.Counter}");
         }
 
         if (after.Job is { } job && !(int.TryParse(job, out var number) && number is >= 1 and <= 40 && number.ToString(System.Globalization.CultureInfo.InvariantCulture) == job))
@@ -202,7 +202,7 @@ public sealed class RandomChild : TextReader
     }
 
     /// <summary>Whether up to <paramref name="steps"/> scene changes lead from one history to the other.</summary>
-    private static bool Reachable(IReadOnlyList<string> from, IReadOnlyList<string> to, int steps)
+    private static bool Reachable(List<string> from, List<string> to, int steps)
     {
         if (from.SequenceEqual(to))
         {
@@ -231,7 +231,7 @@ public sealed class RandomChild : TextReader
     /// is taken); Back removes the last and is the target again, or removes two when the target is a
     /// story page, which does not record itself.
     /// </summary>
-    private static IEnumerable<List<string>> Successors(IReadOnlyList<string> from, IReadOnlyList<string> to)
+    private static IEnumerable<List<string>> Successors(List<string> from, List<string> to)
     {
         var added = to.Count > from.Count ? to[from.Count] : "Menu";
         yield return [.. from, added];
@@ -241,7 +241,7 @@ public sealed class RandomChild : TextReader
         }
     }
 
-    private static bool IsBack(IReadOnlyList<string> from, IReadOnlyList<string> to) =>
+    private static bool IsBack(List<string> from, List<string> to) =>
         from.Count >= 2 && to.Count == from.Count - 1 && from.Take(to.Count).SequenceEqual(to);
 
     private static bool IsStory(string scene) => scene.Length == 6 && scene.StartsWith("Story", StringComparison.Ordinal) && scene[5] is >= '0' and <= '6';
@@ -280,7 +280,7 @@ public sealed class RandomChild : TextReader
 
         public List<ButtonSeen> Buttons { get; } = [];
 
-        public int CounterNO { get; private init; }
+        public int Counter { get; private init; }
 
         public string? Job { get; private init; }
 
@@ -293,7 +293,7 @@ public sealed class RandomChild : TextReader
             {
                 Scene = state.GetProperty("scene").GetString() ?? "(none)",
                 History = [.. state.GetProperty("history").EnumerateArray().Select(e => e.GetString()!)],
-                CounterNO = shared.GetProperty("CounterNO").GetInt32(),
+                Counter = shared.GetProperty("CounterNO").GetInt32(),
                 Job = shared.GetProperty("CrossSceneInformation").GetString(),
             };
             foreach (var value in shared.EnumerateObject())
