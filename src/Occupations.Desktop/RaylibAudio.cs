@@ -72,6 +72,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>The device's master volume: every clip, speech and effects alike.</summary>
+    public void SetVolume(float level)
+    {
+        if (Ready)
+        {
+            Raylib.SetMasterVolume(Math.Clamp(level, 0, 1));
+        }
+    }
+
+    public bool IsPlaying(Sound clip) =>
+        Ready && clip.File is { } file && sounds.TryGetValue(file, out var sound) && sound is { } loaded && Raylib.IsSoundPlaying(loaded);
+
     public void StopSpeech()
     {
         if (speaking is { } voice)

@@ -174,6 +174,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     /// </summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public void Dispose()
     {
         exposes.Dispose();
@@ -200,7 +202,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             keys |= Map(key, shift);
         }
 
-        if (fullscreen)
+        // The locked screen keeps the window fullscreen: F11 does nothing there.
+        if (fullscreen && KioskPolicy.AllowsFullscreenKey)
         {
             ToggleFullscreen();
         }
@@ -240,8 +243,18 @@ internal sealed unsafe class RaylibFrontend : IFrontend
                 return NavKeys.Space;
             case KeyboardKey.Escape:
                 return NavKeys.Escape;
-            default:
+            case KeyboardKey.M:
+                return NavKeys.Mute;
+            case KeyboardKey.KpAdd or KeyboardKey.Equal:
+                return NavKeys.Louder;
+            case KeyboardKey.Minus or KeyboardKey.KpSubtract:
+                return NavKeys.Quieter;
+            case KeyboardKey.LeftShift or KeyboardKey.RightShift or KeyboardKey.LeftControl or KeyboardKey.RightControl
+                or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or KeyboardKey.F11:
                 return NavKeys.None;
+            default:
+                // Any other key is still a key: in one-switch play every key is the switch.
+                return NavKeys.Other;
         }
     }
 

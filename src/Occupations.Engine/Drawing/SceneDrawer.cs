@@ -41,12 +41,21 @@ public sealed class SceneDrawer
     /// change to any object it draws (see <see cref="SceneObject.Revision"/>), or another button
     /// hovered, pressed or showing the focus ring.
     /// </summary>
-    public bool HasChanged(Scene? scene, InputRouter input, string? problem) =>
-        FramesDrawn == 0 || !lastDrawn.Equals(Drawn.Of(scene, input, problem));
+    public bool HasChanged(Scene? scene, InputRouter input, string? problem, AppControls? controls = null) =>
+        FramesDrawn == 0 || !lastDrawn.Equals(Drawn.Of(scene, input, problem, controls));
 
-    public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
+    public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem, AppControls? controls = null)
     {
-        lastDrawn = Drawn.Of(scene, input, problem);
+        lastDrawn = Drawn.Of(scene, input, problem, controls);
+        DrawScene(renderer, scene, input, problem);
+        if (controls is { LevelShown: true })
+        {
+            DrawLevel(renderer, controls.Settings);
+        }
+    }
+
+    private void DrawScene(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
+    {
         FramesDrawn++;
         var canvas = Canvas.Bounds;
         if (scene is null)
@@ -207,6 +216,13 @@ public sealed class SceneDrawer
             DrawLines(renderer, layout, captionBox, enabled || lit ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
+        if (button.HoldProgress > 0)
+        {
+            // A hold fills the face from the bottom up, as a glass fills.
+            var height = face.Height * button.HoldProgress;
+            renderer.FillRoundedRect(face with { Y = face.Bottom - height, Height = height }, MathF.Min(radius, height / 2), Theme.HoldFill);
+        }
+
         var image = button.Image;
         if (image.Visible && image.Picture is { } picture)
         {
@@ -302,7 +318,56 @@ public sealed class SceneDrawer
             DrawLines(renderer, layout, box with { Y = box.Y + layout.Size * 0.05f }, Theme.Shadow.WithAlpha(50), label.Align);
         }
 
+        if (label.Marked >= 0 && MarkerBox(renderer, layout, box, label.Align, label.Marked) is { } marker)
+        {
+            // Behind the ink, never over it: the word keeps its colour and its contrast.
+            renderer.FillRoundedRect(marker, marker.Height * 0.3f, Theme.Marker);
+        }
+
         DrawLines(renderer, layout, box, color, label.Align);
+    }
+
+    /// <summary>The box of word <paramref name="index"/> (counted between spaces over all lines) as the lines are drawn, a little larger.</summary>
+    private static Rect? MarkerBox(IRenderer renderer, TextBlock layout, Rect box, TextAlign align, int index)
+    {
+        var lineHeight = layout.Size * TextBlock.LineSpacing;
+        var y = box.Y + (box.Height - layout.Height) / 2;
+        var lines = layout.Lines;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            var start = 0;
+            while (start < line.Length)
+            {
+                while (start < line.Length && line[start] == ' ')
+                {
+                    start++;
+                }
+
+                if (start >= line.Length)
+                {
+                    break;
+                }
+
+                var end = line.IndexOf(' ', start);
+                end = end < 0 ? line.Length : end;
+                if (index == 0)
+                {
+                    var x = align == TextAlign.Left ? box.X : box.X + (box.Width - layout.Widths[i]) / 2;
+                    var left = x + (start == 0 ? 0 : renderer.MeasureText(line[..start], layout.Size, layout.Bold));
+                    var width = renderer.MeasureText(line[start..end], layout.Size, layout.Bold);
+                    var pad = layout.Size * 0.12f;
+                    return new Rect(left - pad, y + (lineHeight - layout.Size * 1.25f) / 2, width + 2 * pad, layout.Size * 1.25f);
+                }
+
+                index--;
+                start = end;
+            }
+
+            y += lineHeight;
+        }
+
+        return null;
     }
 
     /// <summary>Dots spread evenly over the box: the current page a large filled dot, the others small and light.</summary>
@@ -376,13 +441,50 @@ public sealed class SceneDrawer
         }
     }
 
+    /// <summary>
+    /// The level overlay, for a second after the sound is changed: a speaker and ten bars at the top
+    /// of the screen, the bars up to the level filled; with the sound off, a grey speaker and no bars lit.
+    /// </summary>
+    private static void DrawLevel(IRenderer renderer, Settings.AppSettings settings)
+    {
+        const float BarWidth = 26, Gap = 10, Tallest = 64;
+        var bars = Settings.AppSettings.LoudestLevel;
+        var width = 130 + bars * (BarWidth + Gap);
+        var box = new Rect((Canvas.Width - width) / 2, 36, width, 112);
+        DrawCard(renderer, box, LabelCardRadius, Theme.Card);
+        var on = settings.Audible;
+        var speaker = new Vector2(box.X + 62, box.Y + box.Height / 2);
+        var ink = on ? Theme.Focus : Theme.DisabledEdge;
+        // Sound waves as soft rings round the speaker, the widest and faintest first.
+        for (var r = 2; r >= 0; r--)
+        {
+            renderer.FillCircle(new Vector2(speaker.X, speaker.Y), 16 + r * 10, ink.WithAlpha((byte)(on ? 255 - r * 80 : 90)));
+        }
+
+        renderer.FillRoundedRect(new Rect(speaker.X - 30, speaker.Y - 12, 22, 24), 4, ink);
+
+        var x = box.X + 120;
+        var bottom = box.Bottom - 24;
+        for (var i = 1; i <= bars; i++)
+        {
+            var height = 16 + (Tallest - 16) * i / (float)bars;
+            var lit = on && i <= settings.Volume;
+            renderer.FillRoundedRect(new Rect(x, bottom - height, BarWidth, height), 6, lit ? Theme.Focus : Theme.Disabled);
+            x += BarWidth + Gap;
+        }
+    }
+
     private readonly record struct CaptionGroup(float Width, float Height, ButtonStyle Style);
 
     /// <summary>What a drawn frame showed, compared without allocating.</summary>
-    private readonly record struct Drawn(Scene? Scene, string? Problem, long Revisions, Button? Hovered, Button? Pressed, Button? Focused)
+    private readonly record struct Drawn(Scene? Scene, string? Problem, long Revisions, Button? Hovered, Button? Pressed, Button? Focused, int Level)
     {
-        public static Drawn Of(Scene? scene, InputRouter input, string? problem) =>
-            new(scene, scene is null ? problem : null, scene is null ? 0 : SumOfRevisions(scene), input.Hovered, input.Pressed, input.FocusVisible ? input.Focused : null);
+        public static Drawn Of(Scene? scene, InputRouter input, string? problem, AppControls? controls) =>
+            new(scene, scene is null ? problem : null, scene is null ? 0 : SumOfRevisions(scene), input.Hovered, input.Pressed, input.FocusVisible ? input.Focused : null, LevelOf(controls));
+
+        /// <summary>The level the overlay shows (-1 while it is not shown; the sound off counts as its own).</summary>
+        private static int LevelOf(AppControls? controls) =>
+            controls is not { LevelShown: true } ? -1 : controls.Settings.Audible ? controls.Settings.Volume : 100;
 
         /// <summary>Every revision only goes up, so their sum changes whenever any object changed.</summary>
         private static long SumOfRevisions(Scene scene)

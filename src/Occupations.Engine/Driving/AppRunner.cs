@@ -2,6 +2,7 @@ using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
 using Occupations.Engine.Scenes;
+using Occupations.Engine.Settings;
 
 namespace Occupations.Engine.Driving;
 
@@ -38,8 +39,24 @@ public sealed class AppRunner
             return 2;
         }
 
+        var file = options.SettingsFile is { } path ? new SettingsFile(path, log) : null;
+        var settings = file?.Read() ?? new AppSettings();
+        settings = settings with { Switch = settings.Switch || options.Switch, Locked = settings.Locked || options.Kiosk };
+
         using var frontend = makeFrontend(log);
-        var runtime = new SceneRuntime(new ResourceStore(resourcesRoot, log), catalog, frontend.Audio, log, options.Seed);
+        var resources = new ResourceStore(resourcesRoot, log);
+        SceneRuntime? clockOf = null;
+        var sound = new SoundControl(frontend.Audio, () => clockOf?.Now ?? 0, voice => resources.Find(voice, ".ogg", ".wav") is { } found ? new Sound(voice, found) : null);
+        var controls = new AppControls(settings, file, sound, log, () => clockOf?.Now ?? 0);
+        AppControls.Use(controls);
+        var runtime = new SceneRuntime(resources, catalog, sound, log, options.Seed);
+        clockOf = runtime;
+        runtime.readAlong = new ReadAlong(sound, log);
+        if (settings.StartFullscreen || settings.Locked)
+        {
+            frontend.ToggleFullscreen();
+        }
+
         if (!runtime.Load(options.Scene) && options.Scene != "Menu")
         {
             runtime.Load("Menu");
@@ -48,9 +65,15 @@ public sealed class AppRunner
         var drawer = new SceneDrawer();
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
-        Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError);
-        while (!frontend.CloseRequested)
+        Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls);
+        var kiosk = new KioskPolicy(controls, frontend, log);
+        while (!controls.QuitAsked)
         {
+            if ((frontend.CloseRequested || driver?.CloseAsked == true) && !kiosk.RefusesClose())
+            {
+                break;
+            }
+
             var input = frontend.BeginFrame();
             string? screenshot = null;
             if (driver is not null && !driver.BeforeFrame(ref input, out screenshot))
@@ -59,9 +82,10 @@ public sealed class AppRunner
             }
 
             runtime.Frame(frontend.FrameSeconds, input);
+            kiosk.AfterFrame();
 
             // The steps run every frame; drawing only when the frame would look different.
-            if (screenshot is null && !frontend.WindowChanged && !drawer.HasChanged(runtime.ActiveScene, runtime.Input, runtime.LastLoadError))
+            if (screenshot is null && !frontend.WindowChanged && !drawer.HasChanged(runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls))
             {
                 continue;
             }

@@ -2,16 +2,23 @@ using System.Globalization;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>.</summary>
+/// <summary>
+/// The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>,
+/// <c>--seed N</c>, <c>--switch</c>, <c>--kiosk</c>, <c>--settings FILE</c>.
+/// </summary>
 public sealed record LaunchOptions
 {
     public const string Usage = """
         Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N]
+                           [--switch] [--kiosk] [--settings FILE]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
           --resources DIR use another resources folder
           --scene NAME    start in scene NAME (default: Menu)
           --seed N        seed the random draws
+          --switch        one-switch play for this run
+          --kiosk         the locked screen for this run: only the grown-ups' button leaves it
+          --settings FILE keep the settings in FILE (default: $XDG_CONFIG_HOME/occupations/settings.json)
         """;
 
     public string? Script { get; init; }
@@ -25,6 +32,15 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>One-switch play for this run, whatever the settings say.</summary>
+    public bool Switch { get; init; }
+
+    /// <summary>The locked screen for this run, whatever the settings say.</summary>
+    public bool Kiosk { get; init; }
+
+    /// <summary>The settings file; none keeps the settings for the run only (the tests, unless they name one).</summary>
+    public string? SettingsFile { get; init; }
 
     /// <summary>The options, or throws <see cref="ArgumentException"/> with what is wrong.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -46,6 +62,9 @@ public sealed record LaunchOptions
                         : throw new ArgumentException("--seed takes a whole number"),
                 },
                 "--help" or "-h" => options with { Help = true },
+                "--switch" => options with { Switch = true },
+                "--kiosk" => options with { Kiosk = true },
+                "--settings" => options with { SettingsFile = Value() },
                 var other => throw new ArgumentException($"unknown option '{other}'"),
             };
         }

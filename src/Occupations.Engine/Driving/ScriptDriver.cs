@@ -18,6 +18,9 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
     private int framesLeft;
     private string? screenshot;
 
+    /// <summary>The script closed the window (<c>close</c>), as a user's click on its close button would.</summary>
+    public bool CloseAsked { get; private set; }
+
     /// <summary>
     /// Reads commands until one needs frames; then fills in this frame's scripted input. False when
     /// the script has ended (by <c>quit</c> or the end of its input).
@@ -83,6 +86,13 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
                 case "move":
                     Move(rest);
                     break;
+                case "hold":
+                    Hold(rest);
+                    break;
+                case "close":
+                    CloseAsked = true;
+                    framesLeft = 1;
+                    break;
                 case "wait":
                     framesLeft = (int)Math.Round(ParseNumber(rest, "wait takes seconds") * 60);
                     break;
@@ -141,6 +151,32 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
         injected.Enqueue(new FrameInput());
     }
 
+    /// <summary>"hold NAME SECONDS": the pointer held down on the button for that long, then let go.</summary>
+    private void Hold(string rest)
+    {
+        var space = rest.LastIndexOf(' ');
+        if (space < 0)
+        {
+            throw new ArgumentException("hold takes NAME SECONDS");
+        }
+
+        var seconds = ParseNumber(rest[(space + 1)..], "hold takes NAME SECONDS");
+        var name = rest[..space].Trim();
+        var scene = runtime.ActiveScene;
+        if (scene?.Find(name) is not Button button)
+        {
+            throw new ArgumentException($"there is no button '{name}' in the scene {scene?.Name ?? "(none)"}");
+        }
+
+        var at = button.Bounds.Center;
+        for (var frame = 0; frame < Math.Max(1, (int)Math.Round(seconds * 60)); frame++)
+        {
+            injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true });
+        }
+
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = false });
+    }
+
     private void Tap(Vector2 at)
     {
         injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true });
@@ -151,7 +187,11 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
     {
         if (name == "F11")
         {
-            frontend.ToggleFullscreen();
+            if (KioskPolicy.AllowsFullscreenKey)
+            {
+                frontend.ToggleFullscreen();
+            }
+
             framesLeft = 1;
             return;
         }
@@ -166,7 +206,11 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
             "RIGHT" => NavKeys.Right,
             "UP" => NavKeys.Up,
             "DOWN" => NavKeys.Down,
-            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, F11)"),
+            "M" => NavKeys.Mute,
+            "PLUS" or "KP_ADD" or "EQUAL" => NavKeys.Louder,
+            "MINUS" or "KP_SUBTRACT" => NavKeys.Quieter,
+            { Length: 1 } letter when char.IsAsciiLetterOrDigit(letter[0]) => NavKeys.Other,
+            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, M, PLUS, MINUS, KP_ADD, KP_SUBTRACT, a letter or digit, F11)"),
         };
         injected.Enqueue(new FrameInput { Pressed = key });
     }

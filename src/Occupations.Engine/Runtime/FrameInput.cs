@@ -27,4 +27,16 @@ public enum NavKeys
     Enter = 1 << 6,
     Space = 1 << 7,
     Escape = 1 << 8,
+
+    /// <summary>M: the sound off and on.</summary>
+    Mute = 1 << 9,
+
+    /// <summary>+ and the keypad's +: one step louder.</summary>
+    Louder = 1 << 10,
+
+    /// <summary>− and the keypad's −: one step quieter.</summary>
+    Quieter = 1 << 11,
+
+    /// <summary>Any other key: in one-switch play every key is the switch.</summary>
+    Other = 1 << 12,
 }

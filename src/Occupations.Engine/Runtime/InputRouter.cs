@@ -26,6 +26,13 @@ public sealed class InputRouter
 
     public bool IsPressed(Button button) => ReferenceEquals(Pressed, button);
 
+    /// <summary>Puts the focus ring on a button, as one-switch play steps it.</summary>
+    internal void FocusOn(Button button)
+    {
+        Focused = button;
+        FocusVisible = true;
+    }
+
     internal void Reset()
     {
         armed = null;

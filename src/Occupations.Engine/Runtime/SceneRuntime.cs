@@ -26,6 +26,8 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     private readonly Random random;
     private readonly List<Routine> routines = [];
     private readonly PointingVoice pointingVoice = new();
+    private readonly HoldGate holdGate = new();
+    private readonly SwitchScan switchScan = new();
     private string? pendingScene;
     private int chainedLoads;
 
@@ -73,14 +75,32 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
+        var controls = AppControls.Current;
+        var frame = input;
+        controls.TakeKeys(ref frame);
         var scene = ActiveScene;
         if (scene is null)
         {
             return;
         }
 
-        var pressed = Input.Route(scene, input);
-        pointingVoice.Follow(Input, Now);
+        var switchPlay = controls.Settings.Switch;
+        if (switchPlay)
+        {
+            switchScan.Follow(scene, Input, ref frame, seconds, controls.Settings.SwitchPace);
+        }
+
+        var pressed = Input.Route(scene, frame);
+        if (pressed is { HoldSeconds: > 0 } gate)
+        {
+            holdGate.Refuse(gate);
+            pressed = null;
+        }
+
+        pressed ??= holdGate.Follow(Input, seconds);
+
+        // In one-switch play the ring says each button as it comes, but never over a voice.
+        pointingVoice.Follow(Input, Now, quiet: switchPlay && controls.Sound.SpeechHeard);
         if (pressed is { Binding: { } binding }
             && RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},"))
         {
@@ -106,7 +126,12 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         {
             animators[i].Advance(seconds);
         }
+
+        readAlong?.Follow(scene);
     }
+
+    /// <summary>Marks the words heard in the scene's read-along labels; set by the app runner.</summary>
+    internal ReadAlong? readAlong;
 
     void IRoutineHost.StartRoutine(Component owner, IEnumerator routine)
     {
@@ -224,6 +249,8 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         routines.Clear();
         Input.Reset();
         pointingVoice.Reset();
+        holdGate.Reset();
+        switchScan.Reset();
         audio.StopSpeech();
         ActiveScene = next;
         foreach (var component in next.ComponentList)

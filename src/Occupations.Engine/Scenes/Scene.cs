@@ -32,6 +32,9 @@ public sealed class Scene
     /// <summary>The button that Escape presses: the one named "Back", if any.</summary>
     public Button? BackButton => Find("Back") as Button;
 
+    /// <summary>The labels whose words are marked while they are heard.</summary>
+    internal List<Label> ReadAlongLabels { get; } = [];
+
     internal List<Component> ComponentList { get; } = [];
 
     internal List<Component> Updating { get; } = [];

@@ -85,7 +85,7 @@ public sealed partial class SceneLoader
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says", "hold");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -113,6 +113,15 @@ public sealed partial class SceneLoader
                 pendingVoices.Add(button.Says);
             }
 
+            if (item.TryGetProperty("hold", out var hold))
+            {
+                button.HoldSeconds = Number(hold, place + " hold");
+                if (button.HoldSeconds is <= 0 or > 30)
+                {
+                    throw Fail(place + " hold", "must be seconds from more than 0 to 30");
+                }
+            }
+
             if (OptionalString(item, "litBy", place) is { } lightingImage)
             {
                 pendingLights.Add((button, lightingImage, place + " litBy"));
@@ -128,7 +137,7 @@ public sealed partial class SceneLoader
 
         private Label MakeLabel(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card", "readBy");
             var text = OptionalString(item, "text", place) ?? "";
             var label = new Label(name) { Text = text, SceneText = text };
             if (item.TryGetProperty("size", out var size))
@@ -153,6 +162,11 @@ public sealed partial class SceneLoader
                 var other => throw Fail(place + " align", $"unknown alignment '{other}' (left or center)"),
             };
             label.Color = OptionalString(item, "color", place) ?? label.Color;
+            if (OptionalString(item, "readBy", place) is { } reader)
+            {
+                pendingReaders.Add((label, reader, place + " readBy"));
+            }
+
             return label;
         }
 
