@@ -11,5 +11,7 @@ internal interface IEngineServices
 
     string? LoadText(string path);
 
+    Sound LoadSound(string path);
+
     int RandomRange(int minInclusive, int maxExclusive);
 }

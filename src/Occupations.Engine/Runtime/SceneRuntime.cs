@@ -148,6 +148,8 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     string? IEngineServices.LoadText(string path) => resources.LoadText(path);
 
+    Sound IEngineServices.LoadSound(string path) => resources.Sound(path);
+
     int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
 
     /// <summary>
