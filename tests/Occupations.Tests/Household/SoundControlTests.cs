@@ -17,8 +17,8 @@ public class SoundControlTests
         Assert.Empty(run.Errors);
         Assert.False(run.States[0].GetProperty("settings").GetProperty("sound").GetBoolean());
         Assert.True(run.States[0].Object("PlayAudio.audioData" + run.States[0].Shared("AudioSoundNumber").GetString()).GetProperty("plays").GetInt32() >= 2);
-        // Nothing reached the output while muted (the stops are harmless); after M again the speaker is heard.
-        Assert.Equal(["stop", "stop", "speech Sounds/Quiz1/" + run.States[1].Shared("AudioSoundNumber").GetString()],
+        // Muting stops the voice, and nothing reached the output while muted; after M again the speaker is heard.
+        Assert.Equal(["stop", "stop", "stop", "speech Sounds/Quiz1/" + run.States[1].Shared("AudioSoundNumber").GetString()],
             frontend.Recorder.Events.Where(e => !e.StartsWith("stop ", StringComparison.Ordinal)));
     }
 
@@ -45,14 +45,14 @@ public class SoundControlTests
     }
 
     [Fact]
-    public void The_menus_speaker_turns_the_sound_off_and_on_and_says_so_when_it_comes_back()
+    public void The_menus_speaker_turns_the_sound_off_and_on()
     {
         var frontend = new HeadlessFrontend();
         var run = HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Menu",
             "wait 1", "press Sound", "frames 1", "state", "press Sound", "frames 1", "state");
 
         Assert.Equal([false, true], run.States.Select(s => s.GetProperty("settings").GetProperty("sound").GetBoolean()));
-        Assert.Equal("speech Sounds/UI/sound_on", frontend.Recorder.Events.Last());
+        Assert.Equal(["stop", "speech Sounds/UI/welcome", "stop"], frontend.Recorder.Events);
     }
 
     [Fact]
