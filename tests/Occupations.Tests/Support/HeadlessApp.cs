@@ -20,10 +20,15 @@ public static class HeadlessApp
     public static ScriptRun RunWith(IFrontend frontend, string resources, string scene, params string[] script) =>
         RunWith(frontend, resources, scene, script, 7);
 
-    private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, string[] script, int seed)
+    /// <summary>As <see cref="Run"/>, with options of the command line: <c>--settings FILE</c>, <c>--switch</c>, <c>--kiosk</c>.</summary>
+    public static ScriptRun RunWithOptions(Func<LaunchOptions, LaunchOptions> adjust, IFrontend frontend, string resources, string scene, params string[] script) =>
+        RunWith(frontend, resources, scene, script, 7, adjust);
+
+    private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, string[] script, int seed, Func<LaunchOptions, LaunchOptions>? adjust = null)
     {
         SharedState.Reset();
         var options = new LaunchOptions { Headless = true, Resources = resources, Scene = scene, Seed = seed, Script = "-" };
+        options = adjust?.Invoke(options) ?? options;
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var exit = new AppRunner(options, Catalog, new AppState())
