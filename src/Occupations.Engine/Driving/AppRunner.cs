@@ -69,7 +69,7 @@ public sealed class AppRunner
         var kiosk = new KioskPolicy(controls, frontend, log);
         while (!controls.QuitAsked)
         {
-            if ((frontend.CloseRequested || driver?.CloseAsked == true) && !kiosk.RefusesClose())
+            if ((frontend.CloseRequested || driver?.TakeClose() == true) && !kiosk.RefusesClose())
             {
                 break;
             }

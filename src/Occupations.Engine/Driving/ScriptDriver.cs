@@ -18,8 +18,15 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
     private int framesLeft;
     private string? screenshot;
 
-    /// <summary>The script closed the window (<c>close</c>), as a user's click on its close button would.</summary>
-    public bool CloseAsked { get; private set; }
+    private bool closeAsked;
+
+    /// <summary>Whether the script closed the window (<c>close</c>) since the last call, as a user's click on its close button would.</summary>
+    public bool TakeClose()
+    {
+        var asked = closeAsked;
+        closeAsked = false;
+        return asked;
+    }
 
     /// <summary>
     /// Reads commands until one needs frames; then fills in this frame's scripted input. False when
@@ -90,7 +97,7 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
                     Hold(rest);
                     break;
                 case "close":
-                    CloseAsked = true;
+                    closeAsked = true;
                     framesLeft = 1;
                     break;
                 case "wait":
