@@ -33,6 +33,9 @@ public sealed class SceneDrawer
     private Drawn lastDrawn;
     private readonly List<Picture> framePictures = [];
 
+    /// <summary>The speaker that the level overlay shows with the sound on, and with it off; none draws no speaker.</summary>
+    public (Picture? On, Picture? Off) LevelPictures { get; set; }
+
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -50,7 +53,7 @@ public sealed class SceneDrawer
         DrawScene(renderer, scene, input, problem);
         if (controls is { LevelShown: true })
         {
-            DrawLevel(renderer, controls.Settings);
+            DrawLevel(renderer, controls.Settings, controls.Settings.Audible ? LevelPictures.On : LevelPictures.Off);
         }
     }
 
@@ -445,7 +448,7 @@ public sealed class SceneDrawer
     /// The level overlay, for a second after the sound is changed: a speaker and ten bars at the top
     /// of the screen, the bars up to the level filled; with the sound off, a grey speaker and no bars lit.
     /// </summary>
-    private static void DrawLevel(IRenderer renderer, Settings.AppSettings settings)
+    private void DrawLevel(IRenderer renderer, Settings.AppSettings settings, Picture? speaker)
     {
         const float BarWidth = 26, Gap = 10, Tallest = 64;
         var bars = Settings.AppSettings.LoudestLevel;
@@ -453,15 +456,13 @@ public sealed class SceneDrawer
         var box = new Rect((Canvas.Width - width) / 2, 36, width, 112);
         DrawCard(renderer, box, LabelCardRadius, Theme.Card);
         var on = settings.Audible;
-        var speaker = new Vector2(box.X + 62, box.Y + box.Height / 2);
-        var ink = on ? Theme.Focus : Theme.DisabledEdge;
-        // Sound waves as soft rings round the speaker, the widest and faintest first.
-        for (var r = 2; r >= 0; r--)
+        if (speaker is not null)
         {
-            renderer.FillCircle(new Vector2(speaker.X, speaker.Y), 16 + r * 10, ink.WithAlpha((byte)(on ? 255 - r * 80 : 90)));
+            framePictures.Clear();
+            framePictures.Add(speaker);
+            renderer.Prepare(framePictures);
+            renderer.DrawPicture(speaker, new Rect(box.X + 22, box.Y + 16, 80, 80), !on);
         }
-
-        renderer.FillRoundedRect(new Rect(speaker.X - 30, speaker.Y - 12, 22, 24), 4, ink);
 
         var x = box.X + 120;
         var bottom = box.Bottom - 24;

@@ -62,7 +62,7 @@ public sealed class AppRunner
             runtime.Load("Menu");
         }
 
-        var drawer = new SceneDrawer();
+        var drawer = new SceneDrawer { LevelPictures = (resources.Picture("Pictures/UI/listen"), resources.Picture("Pictures/UI/listen")) };
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls);
