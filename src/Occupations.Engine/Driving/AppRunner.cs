@@ -62,7 +62,9 @@ public sealed class AppRunner
             runtime.Load("Menu");
         }
 
-        var drawer = new SceneDrawer { LevelPictures = (resources.Picture("Pictures/UI/listen"), resources.Picture("Pictures/UI/listen")) };
+        // The overlay's speaker is the app's own picture where the resources have it; without it, bars alone.
+        Picture? Optional(string path) => resources.Find(path, ".png", ".jpg") is { } file ? new Picture(path, file) : null;
+        var drawer = new SceneDrawer { LevelPictures = (Optional("Pictures/UI/listen"), Optional("Pictures/UI/listen")) };
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls);
