@@ -27,7 +27,7 @@ public sealed class AppRunner
     public int Run(Func<ILogSink, IFrontend> makeFrontend, TextReader? script, TextWriter stdout, TextWriter stderr)
     {
         var json = script is null ? null : new JsonLines(stdout);
-        ILogSink log = json is not null ? json : new TextLog(stderr);
+        ILogSink log = json is not null ? json : new TextLog(stderr, options.Verbose);
         string resourcesRoot;
         try
         {
@@ -64,7 +64,7 @@ public sealed class AppRunner
 
         // The overlay's speaker is the app's own picture where the resources have it; without it, bars alone.
         Picture? Optional(string path) => resources.Find(path, ".png", ".jpg") is { } file ? new Picture(path, file) : null;
-        var drawer = new SceneDrawer { LevelPictures = (Optional("Pictures/UI/listen"), Optional("Pictures/UI/listen")) };
+        var drawer = new SceneDrawer { LevelPictures = (Optional("Pictures/UI/sound_on"), Optional("Pictures/UI/sound_off")) };
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls);

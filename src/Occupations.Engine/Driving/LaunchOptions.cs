@@ -4,18 +4,19 @@ namespace Occupations.Engine.Driving;
 
 /// <summary>
 /// The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>,
-/// <c>--seed N</c>, <c>--switch</c>, <c>--kiosk</c>, <c>--settings FILE</c>.
+/// <c>--seed N</c>, <c>--verbose</c>, <c>--switch</c>, <c>--kiosk</c>, <c>--settings FILE</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
     public const string Usage = """
-        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N]
+        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N] [--verbose]
                            [--switch] [--kiosk] [--settings FILE]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
           --resources DIR use another resources folder
           --scene NAME    start in scene NAME (default: Menu)
           --seed N        seed the random draws
+          --verbose       write every log line to the terminal, not only warnings and errors
           --switch        one-switch play for this run
           --kiosk         the locked screen for this run: only the grown-ups' button leaves it
           --settings FILE keep the settings in FILE (default: $XDG_CONFIG_HOME/occupations/settings.json)
@@ -33,6 +34,8 @@ public sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Every log line on the terminal; by default only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>One-switch play for this run, whatever the settings say.</summary>
     public bool Switch { get; init; }
 
@@ -62,6 +65,7 @@ public sealed record LaunchOptions
                         : throw new ArgumentException("--seed takes a whole number"),
                 },
                 "--help" or "-h" => options with { Help = true },
+                "--verbose" => options with { Verbose = true },
                 "--switch" => options with { Switch = true },
                 "--kiosk" => options with { Kiosk = true },
                 "--settings" => options with { SettingsFile = Value() },

@@ -102,23 +102,45 @@ public sealed class AppControls
     /// <summary>The sound keys of a frame (M, + and −), anywhere in the app; the frame keeps the rest.</summary>
     internal void TakeKeys(ref FrameInput input)
     {
-        var keys = input.Pressed;
-        if ((keys & NavKeys.Mute) != 0)
+        var events = input.Events;
+        List<InputEvent>? others = null;
+        for (var i = 0; i < events.Count; i++)
         {
-            ToggleSound();
+            var key = events[i].Kind == InputEventKind.Key ? events[i].Key : NavKeys.None;
+            if (key is not (NavKeys.Mute or NavKeys.Louder or NavKeys.Quieter))
+            {
+                others?.Add(events[i]);
+                continue;
+            }
+
+            // Only a frame with a sound key makes a list of its own.
+            if (others is null)
+            {
+                others = [];
+                for (var j = 0; j < i; j++)
+                {
+                    others.Add(events[j]);
+                }
+            }
+
+            switch (key)
+            {
+                case NavKeys.Mute:
+                    ToggleSound();
+                    break;
+                case NavKeys.Louder:
+                    StepVolume(1);
+                    break;
+                default:
+                    StepVolume(-1);
+                    break;
+            }
         }
 
-        if ((keys & NavKeys.Louder) != 0)
+        if (others is not null)
         {
-            StepVolume(1);
+            input.Events = others;
         }
-
-        if ((keys & NavKeys.Quieter) != 0)
-        {
-            StepVolume(-1);
-        }
-
-        input.Pressed = keys & ~(NavKeys.Mute | NavKeys.Louder | NavKeys.Quieter);
     }
 
     private sealed class SilentOutput : IAudioOutput

@@ -12,6 +12,8 @@ namespace Occupations.Engine.Runtime;
 /// </summary>
 internal sealed class SwitchScan
 {
+    private static readonly InputEvent[] SwitchPress = [InputEvent.Of(NavKeys.Enter)];
+
     private double restedFor;
     private bool wasDown;
 
@@ -28,15 +30,20 @@ internal sealed class SwitchScan
     public void Follow(Scene scene, InputRouter router, ref FrameInput input, double seconds, double pace)
     {
         var onGate = input.Pointer is { } at && OnHoldButton(scene, at);
-        var pressedNow = input.PointerDown && !wasDown;
+        var events = input.Events;
+        var pressedNow = events.Count == 0 && input.PointerDown && !wasDown;
+        for (var i = 0; i < events.Count; i++)
+        {
+            pressedNow |= events[i].Kind is InputEventKind.PointerDown or InputEventKind.Key;
+        }
+
         wasDown = input.PointerDown;
         if (onGate)
         {
             return;
         }
 
-        var anyKey = input.Pressed != NavKeys.None;
-        input = new FrameInput { Pressed = pressedNow || anyKey ? NavKeys.Enter : NavKeys.None };
+        input = new FrameInput { Events = pressedNow ? SwitchPress : [] };
 
         if (router.Focused is not { AcceptsPress: true, HoldSeconds: 0 } ring || !Contains(scene, ring))
         {
@@ -49,7 +56,7 @@ internal sealed class SwitchScan
             return;
         }
 
-        if (pressedNow || anyKey)
+        if (pressedNow)
         {
             restedFor = 0;
             return;
@@ -68,9 +75,14 @@ internal sealed class SwitchScan
 
     private static bool Ringable(Button button) => button is { AcceptsPress: true, HoldSeconds: 0 };
 
-    /// <summary>Where the ring starts: the first button that can be pressed, Back last of all.</summary>
+    /// <summary>Where the ring starts: the screen's main control, else the first button that can be pressed, Back last of all.</summary>
     private static Button? First(Scene scene)
     {
+        if (scene.MainControl is { } main && Ringable(main))
+        {
+            return main;
+        }
+
         foreach (var button in scene.Buttons)
         {
             if (Ringable(button) && !ReferenceEquals(button, scene.BackButton))

@@ -45,14 +45,14 @@ public class SoundControlTests
     }
 
     [Fact]
-    public void The_menus_speaker_turns_the_sound_off_and_on()
+    public void The_menus_speaker_turns_the_sound_off_and_on_and_says_so_when_it_comes_back()
     {
         var frontend = new HeadlessFrontend();
         var run = HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Menu",
             "wait 1", "press Sound", "frames 1", "state", "press Sound", "frames 1", "state");
 
         Assert.Equal([false, true], run.States.Select(s => s.GetProperty("settings").GetProperty("sound").GetBoolean()));
-        Assert.Equal(["stop", "speech Sounds/UI/welcome", "stop"], frontend.Recorder.Events);
+        Assert.Equal(["stop", "speech Sounds/UI/welcome", "stop", "speech Sounds/UI/sound_on"], frontend.Recorder.Events);
     }
 
     [Fact]

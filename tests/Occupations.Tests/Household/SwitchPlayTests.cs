@@ -6,7 +6,7 @@ namespace Occupations.Tests.Household;
 /// <summary>One-switch play: the ring steps by itself and one key, whichever, presses the ringed button.</summary>
 public class SwitchPlayTests
 {
-    private static string? Ring(JsonElement state) => state.GetProperty("ring").GetString();
+    private static string? Ring(JsonElement state) => state.GetProperty("focus").GetString();
 
     [Fact]
     public void A_whole_quiz_round_is_played_with_one_key_pressed_when_the_ring_is_on_a_choice_the_last_one_first()
@@ -78,7 +78,7 @@ public class SwitchPlayTests
         var run = HeadlessApp.RunWithOptions(o => o with { Switch = true }, new Occupations.Engine.Driving.HeadlessFrontend(), RepoPaths.Resources, "Menu",
             "frames 1", "state", "wait 1.9", "state", "wait 0.2", "state", "wait 2", "state", "click 640 700", "frames 2", "state");
 
-        Assert.Equal(["Jobs", "Jobs", "Quiz1", "Quiz2", "Speak"], run.States.Select(Ring));
+        Assert.Equal(["Jobs", "Jobs", "Quiz1", "Quiz2", "Choice1"], run.States.Select(Ring));
         Assert.Equal("Quiz2", run.LastState.Scene());
     }
 }

@@ -44,7 +44,10 @@ public class ParentsPanelTests
             "frames 20", "state", "wait 1", "hold GrownUps 3.1", "wait 1", "press Back", "hold GrownUps 3.1", "wait 1", "state");
 
         Assert.Equal([0, 1], run.States.Select(s => s.Object("Welcome.clip").GetProperty("plays").GetInt32()));
-        // Closed, the panel stops its voice; opened again, it says its text from the start.
-        Assert.Equal(["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/about", "stop Sounds/UI/about", "speech Sounds/UI/about"], frontend.Recorder.Events);
+        // The gate says what it is while a grown-up holds it. Closed, the panel stops its voice; opened
+        // again, it says its text from the start.
+        Assert.Equal(
+            ["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/grownups", "speech Sounds/UI/about", "stop Sounds/UI/about", "speech Sounds/UI/grownups", "speech Sounds/UI/about"],
+            frontend.Recorder.Events);
     }
 }
