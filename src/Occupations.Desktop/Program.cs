@@ -40,9 +40,9 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
     return 2;
 }
 
-// The app in a window keeps its settings in the user's configuration folder; a headless run keeps
-// none unless it names a file, so that a script never depends on what a grown-up chose.
-if (options.SettingsFile is null && !options.Headless)
+// The app in a window keeps its settings in the user's configuration folder; a scripted or headless
+// run keeps none unless it names a file, so that a script never depends on what a grown-up chose.
+if (options.SettingsFile is null && !options.Headless && options.Script is null)
 {
     options = options with { SettingsFile = Occupations.Engine.Settings.SettingsFile.DefaultPath(Environment.GetEnvironmentVariable) };
 }

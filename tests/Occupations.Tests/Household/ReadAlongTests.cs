@@ -46,6 +46,31 @@ public class ReadAlongTests
     }
 
     [Theory]
+    [InlineData("female", "speech Voices/Female/Sounds/Page/1", "put")]
+    [InlineData("male", "speech Sounds/Page/1", "Firefighters")]
+    [InlineData("both", "speech Sounds/Page/1", "Firefighters")]
+    public void The_grown_ups_voice_is_heard_where_the_content_has_it_and_its_own_timings_mark_the_words(string voice, string heard, string markedAtHalfASecond)
+    {
+        var folder = Directory.CreateTempSubdirectory("occupations-voice-").FullName;
+        try
+        {
+            var settings = Path.Combine(folder, "settings.json");
+            File.WriteAllText(settings, $"{{ \"voice\": \"{voice}\" }}");
+            var frontend = new HeadlessFrontend();
+            var run = HeadlessApp.RunWithOptions(o => o with { SettingsFile = settings }, frontend, RepoPaths.Fixture("Words"), "Page",
+                "set CrossSceneInformation 1", "press Speak", "wait 0.45", "state");
+
+            Assert.Empty(run.Errors);
+            Assert.Equal(heard, frontend.Recorder.Events.Last());
+            Assert.Equal(markedAtHalfASecond, Marked(run.LastState));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("0.1\t0.5\tA\n0.6\t0.9\tB\n", "A B", null)]
     [InlineData("0.1\t0.5\tA\n", "A B", "it has 1 words, the text 2")]
     [InlineData("0.6\t0.9\tA\n0.1\t0.5\tB\n", "A B", "the times of line 2 do not go on from the line before")]
