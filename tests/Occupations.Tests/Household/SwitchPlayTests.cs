@@ -81,4 +81,26 @@ public class SwitchPlayTests
         Assert.Equal(["Jobs", "Jobs", "Quiz1", "Quiz2", "Choice1"], run.States.Select(Ring));
         Assert.Equal("Quiz2", run.LastState.Scene());
     }
+
+    [Fact]
+    public void The_ring_moves_on_quietly_while_a_page_is_read_and_says_the_buttons_once_it_has_been_heard()
+    {
+        var frontend = new Occupations.Engine.Driving.HeadlessFrontend();
+        var run = HeadlessApp.RunWithOptions(o => o with { Switch = true }, frontend, RepoPaths.Resources, "Menu",
+            "key A", "wait 0.5", "key A", "wait 0.5", "key A", "wait 0.1", "state", "wait 4.5", "state", "wait 30", "state");
+
+        static int Said(System.Text.Json.JsonElement state) => state.GetProperty("objects").EnumerateObject()
+            .Where(o => o.Name.EndsWith(".says", StringComparison.Ordinal)).Sum(o => o.Value.GetProperty("plays").GetInt32());
+
+        // Entered on its forward arrow (which says its name before the page begins), the page is read;
+        // the ring steps on twice without a word, and once the page has been heard, each button it
+        // comes to says its name.
+        Assert.Equal(["Story1", "Story1", "Story1"], run.States.Select(s => s.Scene()));
+        Assert.Equal("Next", Ring(run.States[0]));
+        Assert.NotEqual("Next", Ring(run.States[1]));
+        Assert.True(run.States[1].GetProperty("speaking").GetString() is not null, "the page is still being read");
+        Assert.Equal(Said(run.States[0]), Said(run.States[1]));
+        Assert.True(Said(run.LastState) > Said(run.States[1]));
+        Assert.StartsWith("speech Sounds/UI/", frontend.Recorder.Events.Last());
+    }
 }
