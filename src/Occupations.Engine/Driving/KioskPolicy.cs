@@ -31,10 +31,14 @@ public sealed class KioskPolicy(AppControls controls, IFrontend frontend, ILogSi
     /// <summary>Carries out the window's requests of the frame: fullscreen asked by the panel, and kept while locked.</summary>
     internal void AfterFrame()
     {
+        // The locked screen stays fullscreen: the panel's button leaves it only once it is unlocked.
         if (controls.FullscreenAsked)
         {
             controls.FullscreenAsked = false;
-            frontend.ToggleFullscreen();
+            if (!controls.Settings.Locked)
+            {
+                frontend.ToggleFullscreen();
+            }
         }
 
         if (controls.Settings.Locked && !frontend.IsFullscreen)

@@ -14,13 +14,15 @@ public class LockedScreenTests
         var run = HeadlessApp.RunWithOptions(o => o with { Kiosk = true }, new HeadlessFrontend(), RepoPaths.Resources, "Menu",
             "frames 1", "state",
             "key ESCAPE", "key F11", "close", "frames 2", "state",
-            "hold GrownUps 3.1", "press Locked", "frames 1", "state",
-            "key F11", "close", "frames 1", "state");
+            "hold GrownUps 3.1", "press FullscreenNow", "frames 2", "press Locked", "frames 1", "state",
+            "press FullscreenNow", "frames 2", "state",
+            "close", "frames 1", "state");
 
+        // Locked, the panel's "Fullscreen now" leaves the screen full too; unlocked, it leaves it, and close quits.
         Assert.Empty(run.Errors);
-        Assert.Equal(3, run.States.Count);
-        Assert.All(run.States, state => Assert.True(state.GetProperty("fullscreen").GetBoolean()));
-        Assert.Equal([true, true, false], run.States.Select(s => Setting(s, "locked")));
+        Assert.Equal(4, run.States.Count);
+        Assert.Equal([true, true, true, false], run.States.Select(s => s.GetProperty("fullscreen").GetBoolean()));
+        Assert.Equal([true, true, false, false], run.States.Select(s => Setting(s, "locked")));
         Assert.Contains("The screen is locked: closing the window is refused. The grown-ups' button leads to quitting.", run.Logs);
     }
 
