@@ -81,9 +81,6 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    public bool IsPlaying(Sound clip) =>
-        Ready && clip.File is { } file && sounds.TryGetValue(file, out var sound) && sound is { } loaded && Raylib.IsSoundPlaying(loaded);
-
     public void StopSpeech()
     {
         if (speaking is { } voice)

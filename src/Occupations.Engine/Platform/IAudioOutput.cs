@@ -15,9 +15,6 @@ public interface IAudioOutput
     /// <summary>Stops this clip if it is playing.</summary>
     void Stop(Sound clip);
 
-    /// <summary>Whether the clip is being heard now; an output that cannot tell says no.</summary>
-    bool IsPlaying(Sound clip) => false;
-
     /// <summary>The loudness of everything played, 0 (silent) to 1.</summary>
     void SetVolume(float level)
     {

@@ -33,9 +33,6 @@ public sealed class SoundControl : IAudioOutput
     /// <summary>The file that is heard for <see cref="Speaking"/>: the chosen voice's, or the scene's own.</summary>
     public Sound? SpeakingFile { get; private set; }
 
-    /// <summary>A spoken clip is still being heard, as far as the device can tell.</summary>
-    public bool SpeechHeard => SpeakingFile is { } heard && device.IsPlaying(heard);
-
     /// <summary>Seconds since <see cref="Speaking"/> began.</summary>
     public double SpeakingFor => Speaking is null ? 0 : clock() - speakingSince;
 
@@ -96,8 +93,6 @@ public sealed class SoundControl : IAudioOutput
     }
 
     public void SetVolume(float level) => device.SetVolume(level);
-
-    public bool IsPlaying(Sound clip) => device.IsPlaying(ReferenceEquals(clip, Speaking) && SpeakingFile is { } heard ? heard : clip);
 
     private Sound VoiceOf(Sound clip)
     {
