@@ -35,4 +35,18 @@ public class GateTests
         var drawn = run.States.Select(s => s.GetProperty("redraws").GetInt32()).ToArray();
         Assert.InRange(drawn[1] - drawn[0], 58, 66);
     }
+
+    [Fact]
+    public void In_one_switch_play_the_gate_still_opens_for_a_hold_and_the_switch_never_opens_it()
+    {
+        var run = HeadlessApp.RunWithOptions(o => o with { Switch = true }, new Occupations.Engine.Driving.HeadlessFrontend(), RepoPaths.Resources, "Menu",
+            [.. Enumerable.Repeat(new[] { "wait 2", "state" }, 6).SelectMany(x => x), "hold GrownUps 3.1", "frames 1", "state"]);
+
+        // Twelve seconds of stepping went round the menu's buttons without ever ringing the gate.
+        var rings = run.States.SkipLast(1).Select(s => s.GetProperty("focus").GetString()).ToList();
+        Assert.Equal(5, rings.Distinct().Count());
+        Assert.DoesNotContain("GrownUps", rings);
+        Assert.All(run.States.SkipLast(1), s => Assert.False(PanelOpen(s)));
+        Assert.True(PanelOpen(run.LastState));
+    }
 }
