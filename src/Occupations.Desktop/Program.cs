@@ -44,18 +44,25 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
 // run keeps none unless it names a file, so that a script never depends on what a grown-up chose.
 if (options.SettingsFile is null && !options.Headless && options.Script is null)
 {
-    options = options with { SettingsFile = Occupations.Engine.Settings.SettingsFile.DefaultPath(Environment.GetEnvironmentVariable) };
+    options = options with { SettingsFile = Occupations.Engine.Driving.SettingsFile.DefaultPath(Environment.GetEnvironmentVariable) };
 }
 
 var runner = new AppRunner(options, AppState.Components, new AppState());
 return runner.Run(
-    log => options.Headless ? new HeadlessFrontend() : Window(log),
+    log => options.Headless ? Headless() : Window(log),
     script,
     Console.Out,
     Console.Error);
 
+IFrontend Headless()
+{
+    var fonts = options.ResolveResources()[^1];
+    return new HeadlessFrontend(FontFiles.Face(FontFiles.Regular(fonts)), FontFiles.Face(FontFiles.Bold(fonts)));
+}
+
 IFrontend Window(Occupations.Engine.Platform.ILogSink log)
 {
-    IFrontend window = new RaylibFrontend(log, options.ResolveResources());
+    // The fonts are the app's own, in the bottom folder of the stack.
+    IFrontend window = new RaylibFrontend(log, options.ResolveResources()[^1]);
     return FrameStats.Wanted ? new FrameStats(window, Console.Error) : window;
 }

@@ -82,8 +82,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    public bool IsHeadless => false;
-
     public IAudioOutput Audio => audio;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -145,7 +143,12 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
-        ReadKeys();
+        // The locked screen keeps the window fullscreen: F11 does nothing there.
+        if (ReadKeys() && KioskPolicy.AllowsFullscreenKey)
+        {
+            ToggleFullscreen();
+        }
+
         input.Events = events;
         return input;
     }
@@ -227,8 +230,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         input.PointerDown = heldInWindow;
     }
 
-    /// <summary>Every key since the last frame, one event each, in the order they came.</summary>
-    private void ReadKeys()
+    /// <summary>Every key since the last frame, one event each, in the order they came; true when F11 was among them.</summary>
+    private bool ReadKeys()
     {
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
@@ -242,12 +245,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             AddKey(Map(key, shift));
         }
 
-        // The locked screen keeps the window fullscreen: F11 does nothing there.
-        if (fullscreen && KioskPolicy.AllowsFullscreenKey)
-        {
-            ToggleFullscreen();
-        }
-
         // Held keys repeat only for moving the focus, never for pressing.
         foreach (var key in RepeatingKeys)
         {
@@ -256,6 +253,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
                 AddKey(Map(key, shift));
             }
         }
+
+        return fullscreen;
     }
 
     private void AddKey(NavKeys key)

@@ -1,19 +1,20 @@
 using System.Numerics;
 using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Drawing;
 
 /// <summary>What the drawer lays over a scene for the sound and the read-along: the level overlay and the marker behind a word.</summary>
-public sealed partial class SceneDrawer
+internal sealed partial class SceneDrawer
 {
     /// <summary>
     /// The level overlay, for a second after the sound is changed: a speaker and ten bars at the top
     /// of the screen, the bars up to the level filled; with the sound off, a grey speaker and no bars lit.
     /// </summary>
-    private void DrawLevel(IRenderer renderer, Settings.AppSettings settings, Picture? speaker)
+    private void DrawLevel(IRenderer renderer, AppSettings settings, Picture? speaker)
     {
         const float BarWidth = 26, Gap = 10, Tallest = 64;
-        var bars = Settings.AppSettings.LoudestLevel;
+        var bars = AppSettings.LoudestLevel;
         var width = 130 + bars * (BarWidth + Gap);
         var box = new Rect((Canvas.Width - width) / 2, 36, width, 112);
         DrawCard(renderer, box, LabelCardRadius, Theme.Card);

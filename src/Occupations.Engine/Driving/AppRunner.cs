@@ -2,7 +2,6 @@ using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
 using Occupations.Engine.Scenes;
-using Occupations.Engine.Settings;
 
 namespace Occupations.Engine.Driving;
 
@@ -28,7 +27,7 @@ public sealed class AppRunner
     {
         var json = script is null ? null : new JsonLines(stdout);
         ILogSink log = json is not null ? json : new TextLog(stderr, options.Verbose);
-        string resourcesRoot;
+        IReadOnlyList<string> resourcesRoot;
         try
         {
             resourcesRoot = options.ResolveResources();
@@ -44,12 +43,13 @@ public sealed class AppRunner
         settings = settings with { Switch = settings.Switch || options.Switch, Locked = settings.Locked || options.Kiosk };
 
         using var frontend = makeFrontend(log);
+        var profile = app.Profile;
         var resources = new ResourceStore(resourcesRoot, log);
         SceneRuntime? clockOf = null;
         var sound = new SoundControl(frontend.Audio, () => clockOf?.Now ?? 0, voice => resources.Find(voice, ".ogg", ".wav") is { } found ? new Sound(voice, found) : null);
-        var controls = new AppControls(settings, file, sound, log, () => clockOf?.Now ?? 0);
+        var controls = new AppControls(settings, file is null ? null : file.Write, sound, log, () => clockOf?.Now ?? 0);
         AppControls.Use(controls);
-        var runtime = new SceneRuntime(resources, catalog, sound, log, options.Seed);
+        var runtime = new SceneRuntime(resources, catalog, sound, log, profile.Rules, options.Seed);
         clockOf = runtime;
         runtime.readAlong = new ReadAlong(sound, log);
         if (settings.StartFullscreen || settings.Locked)
@@ -57,14 +57,16 @@ public sealed class AppRunner
             frontend.ToggleFullscreen();
         }
 
-        if (!runtime.Load(options.Scene) && options.Scene != "Menu")
+        using var running = runtime.Enter();
+        var start = options.Scene ?? profile.StartScene;
+        if (!runtime.Load(start) && start != profile.StartScene)
         {
-            runtime.Load("Menu");
+            runtime.Load(profile.StartScene);
         }
 
         // The overlay's speaker is the app's own picture where the resources have it; without it, bars alone.
         Picture? Optional(string path) => resources.Find(path, ".png", ".jpg") is { } file ? new Picture(path, file) : null;
-        var drawer = new SceneDrawer { LevelPictures = (Optional("Pictures/UI/sound_on"), Optional("Pictures/UI/sound_off")) };
+        var drawer = new SceneDrawer(profile.Backdrops) { LevelPictures = (Optional("Pictures/UI/sound_on"), Optional("Pictures/UI/sound_off")) };
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls);

@@ -1,4 +1,5 @@
 using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Driving;
 

@@ -8,7 +8,7 @@ namespace Occupations.Engine.Driving;
 /// Writes the state line: active scene, frames run and drawn so far, history, shared values and
 /// every object of the scene.
 /// </summary>
-public static class StateDump
+internal static class StateDump
 {
     public static void Write(Utf8JsonWriter writer, SceneRuntime runtime, IAppState app, int framesDrawn)
     {
@@ -102,7 +102,7 @@ public static class StateDump
         writer.WriteBoolean("sound", s.Sound);
         writer.WriteNumber("volume", s.Volume);
         writer.WriteBoolean("readToMe", s.ReadToMe);
-        writer.WriteString("voice", Settings.SettingsJson.VoiceName(s.Voice));
+        writer.WriteString("voice", SettingsJson.VoiceName(s.Voice));
         writer.WriteBoolean("startFullscreen", s.StartFullscreen);
         writer.WriteBoolean("locked", s.Locked);
         writer.WriteBoolean("switch", s.Switch);

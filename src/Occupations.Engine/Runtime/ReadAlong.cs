@@ -9,7 +9,7 @@ namespace Occupations.Engine.Runtime;
 /// replay marks again from the start; a clip without timings is heard unmarked, and timings that do
 /// not fit their text are reported once and left unused.
 /// </summary>
-public sealed class ReadAlong(SoundControl sound, ILogSink log)
+internal sealed class ReadAlong(SoundControl sound, ILogSink log)
 {
     private readonly Dictionary<(string File, string Text), WordTimings?> timings = [];
 

@@ -1,5 +1,4 @@
 using Occupations.Engine.Platform;
-using Occupations.Engine.Settings;
 
 namespace Occupations.Engine.Runtime;
 

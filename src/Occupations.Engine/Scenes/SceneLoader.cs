@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Scenes;
@@ -10,8 +9,9 @@ namespace Occupations.Engine.Scenes;
 /// then given their field assignments), then the button bindings. Every problem of the file is a
 /// <see cref="SceneFileException"/> that names the file and the place.
 /// </summary>
-public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio)
+internal sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, SceneRules rules)
 {
+    private readonly SceneRules rules = rules;
     private readonly ResourceStore resources = resources;
     private readonly ComponentCatalog catalog = catalog;
     private readonly IAudioOutput audio = audio;
@@ -24,37 +24,9 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
 
     public Scene Load(string name)
     {
-        string file;
-        try
-        {
-            file = resources.SceneFile(name);
-        }
-        catch (ResourcePathException refused)
-        {
-            throw new SceneFileException($"Cannot load scene '{name}': {refused.Message}");
-        }
-
-        var shown = "Scenes/" + name + ".json";
-        if (!File.Exists(file))
-        {
-            throw new SceneFileException($"Cannot load scene '{name}': there is no scene file {shown}.");
-        }
-
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
-        }
-        catch (JsonException malformed)
-        {
-            var where = malformed.LineNumber is { } line ? $"line {line + 1}, position {malformed.BytePositionInLine + 1}" : "somewhere";
-            throw new SceneFileException($"{shown}: not valid JSON at {where}: {FirstSentence(malformed.Message)}");
-        }
-
-        using (document)
-        {
-            return new Build(this, name, shown).Run(document.RootElement);
-        }
+        var merged = Read(name, null, 0);
+        using var document = JsonDocument.Parse(merged.Root.ToJsonString());
+        return new Build(this, name, "Scenes/" + name + ".json").Run(document.RootElement, merged.ObjectPlaces, merged.ComponentPlaces);
     }
 
     /// <summary>The reader's own words without the position it appends, which the message already gives.</summary>
@@ -82,24 +54,26 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         private readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
         private Scene scene = null!;
 
-        public Scene Run(JsonElement root)
+        /// <param name="objectPlaces">Where each object stands, for messages: its place in this file, or a place that names the template it came from.</param>
+        public Scene Run(JsonElement root, List<string> objectPlaces, List<string> componentPlaces)
         {
             Expect(root, JsonValueKind.Object, "the top level");
             CheckKeys(root, "the top level", "background", "focus", "objects", "components");
-            var background = OptionalString(root, "background", "the top level") ?? "menu";
-            if (!Theme.HasBackground(background))
+            var backgrounds = loader.rules.Backgrounds;
+            var background = OptionalString(root, "background", "the top level") ?? loader.rules.DefaultBackground;
+            if (!backgrounds.Contains(background))
             {
-                throw Fail("background", $"unknown background '{background}' (one of {string.Join(", ", Theme.BackgroundNames)})");
+                throw Fail("background", $"unknown background '{background}' (one of {string.Join(", ", backgrounds)})");
             }
 
-            scene = new Scene(sceneName, background);
+            scene = new Scene(sceneName, background, loader.rules.BackButton);
             if (root.TryGetProperty("objects", out var objects))
             {
                 Expect(objects, JsonValueKind.Array, "objects");
                 var index = 0;
                 foreach (var item in objects.EnumerateArray())
                 {
-                    AddObject(item, $"objects[{index++}]");
+                    AddObject(item, objectPlaces[index++]);
                 }
             }
 
@@ -109,7 +83,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
                 var index = 0;
                 foreach (var item in list.EnumerateArray())
                 {
-                    AddComponent(item, $"components[{index++}]");
+                    AddComponent(item, componentPlaces[index++]);
                 }
             }
 

@@ -1,5 +1,5 @@
 using Occupations.Engine.Platform;
-using Occupations.Engine.Settings;
+using Occupations.Engine.Runtime;
 
 namespace Occupations.Household;
 
@@ -12,9 +12,9 @@ namespace Occupations.Household;
 public class GrownUpsPanel : Component
 {
     public Button? sound;
-    public Button? quieter;
+    public Button? quieterButton;
     public Label? level;
-    public Button? louder;
+    public Button? louderButton;
     public Button? readToMe;
     public Button? voice;
     public Button? fullscreen;
@@ -44,14 +44,14 @@ public class GrownUpsPanel : Component
             level.Text = $"Volume {s.Volume}";
         }
 
-        if (quieter is not null)
+        if (quieterButton is not null)
         {
-            quieter.Enabled = s.Volume > 0;
+            quieterButton.Enabled = s.Volume > 0;
         }
 
-        if (louder is not null)
+        if (louderButton is not null)
         {
-            louder.Enabled = s.Volume < AppSettings.LoudestLevel;
+            louderButton.Enabled = s.Volume < AppSettings.LoudestLevel;
         }
     }
 

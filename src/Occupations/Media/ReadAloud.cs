@@ -1,5 +1,6 @@
 using System.Collections;
 using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
 using Occupations.State;
 
 namespace Occupations.Media;

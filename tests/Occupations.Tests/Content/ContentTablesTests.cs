@@ -157,7 +157,8 @@ public partial class ContentTablesTests
     [Fact]
     public void The_texts_and_the_names_spoken_from_the_lists_use_no_British_only_words()
     {
-        var texts = new[] { "no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt" }
+        string[] tables = ["no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt"];
+        var texts = tables
             .SelectMany(f => Table(f).SelectMany(l => l.Cells.Skip(1)).Select(t => (f, t)))
             .Concat(List("jobs.tsv").Values.Select(j => ("jobs.tsv", j[2])))
             .Concat(List("places.tsv").Values.Select(p => ("places.tsv", p[2])));

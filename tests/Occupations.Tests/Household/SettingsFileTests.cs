@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Occupations.Engine.Driving;
 using Occupations.Engine.Platform;
-using Occupations.Engine.Settings;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Household;

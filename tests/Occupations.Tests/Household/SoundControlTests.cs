@@ -7,7 +7,7 @@ namespace Occupations.Tests.Household;
 public class SoundControlTests
 {
     [Fact]
-    public void M_silences_every_play_on_every_screen_until_it_is_pressed_again()
+    public void The_key_M_silences_every_play_on_every_screen_until_it_is_pressed_again()
     {
         var frontend = new HeadlessFrontend();
         var run = HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Menu",

@@ -1,4 +1,4 @@
-namespace Occupations.Engine.Settings;
+namespace Occupations.Engine.Platform;
 
 /// <summary>
 /// What a grown-up sets in the grown-ups' panel, and the only thing the app keeps between runs.

@@ -1,7 +1,6 @@
-using Occupations.Engine.Runtime;
-using Occupations.Engine.Settings;
+using Occupations.Engine.Platform;
 
-namespace Occupations.Engine.Platform;
+namespace Occupations.Engine.Runtime;
 
 /// <summary>
 /// The settings of this run and what acts on them: the sound, the level overlay, the window's
@@ -15,14 +14,15 @@ public sealed class AppControls
     public const double LevelShownSeconds = 1.0;
 
     private static AppControls? current;
-    private readonly SettingsFile? file;
+    private readonly Func<AppSettings, bool>? keep;
     private readonly ILogSink log;
     private readonly Func<double> clock;
 
-    internal AppControls(AppSettings settings, SettingsFile? file, SoundControl sound, ILogSink log, Func<double> clock)
+    /// <param name="keep">Writes the settings where they are kept (false, having said why, when it cannot); none keeps them for the run only.</param>
+    internal AppControls(AppSettings settings, Func<AppSettings, bool>? keep, SoundControl sound, ILogSink log, Func<double> clock)
     {
         Settings = settings;
-        this.file = file;
+        this.keep = keep;
         Sound = sound;
         this.log = log;
         this.clock = clock;
@@ -57,10 +57,7 @@ public sealed class AppControls
     public void Keep(AppSettings next)
     {
         Apply(next);
-        if (file is not null)
-        {
-            file.Write(next);
-        }
+        keep?.Invoke(next);
     }
 
     /// <summary>A change for this run only: the keys, the menu's speaker.</summary>

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Occupations.Engine.Platform;
 
-namespace Occupations.Engine.Settings;
+namespace Occupations.Engine.Driving;
 
 /// <summary>
 /// The settings file, <c>$XDG_CONFIG_HOME/occupations/settings.json</c> (<c>~/.config/…</c> when that

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Occupations.Engine.Settings;
+namespace Occupations.Engine.Platform;
 
 /// <summary>The settings as the file spells them: one JSON object, every key optional.</summary>
 internal static class SettingsJson
