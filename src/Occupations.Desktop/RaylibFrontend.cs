@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly X11Watch x11 = new();
     private readonly List<InputEvent> events = [];
     private bool heldInWindow;
+    private bool shiftHeld;
     private CanvasFit fit;
     private double nextFrameAt;
     private double frameStartedAt;
@@ -233,10 +234,14 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     /// <summary>Every key since the last frame, one event each, in the order they came; true when F11 was among them.</summary>
     private bool ReadKeys()
     {
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var shift = shiftNow || shiftHeld;
+        shiftHeld = shiftNow;
 
         // The queue keeps a press even when its release came within the same frame; so a Shift
-        // pressed before Tab in the queue counts as held, however quickly both were let go.
+        // pressed before Tab in the queue counts as held, however quickly both were let go. A Shift
+        // held at the end of the last frame counts too: a quick Shift+Tab may have its Shift in one
+        // frame and its Tab, with both let go, in the next.
         var fullscreen = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {

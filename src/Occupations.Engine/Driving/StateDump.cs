@@ -40,6 +40,16 @@ internal static class StateDump
             writer.WriteStartObject(item.Name);
             writer.WriteString("kind", item.Kind);
             writer.WriteBoolean("visible", item.Visible);
+            if (item is not (AudioSource or Animator))
+            {
+                writer.WriteStartArray("rect");
+                writer.WriteNumberValue(item.Bounds.X);
+                writer.WriteNumberValue(item.Bounds.Y);
+                writer.WriteNumberValue(item.Bounds.Width);
+                writer.WriteNumberValue(item.Bounds.Height);
+                writer.WriteEndArray();
+            }
+
             switch (item)
             {
                 case Button button:

@@ -7,17 +7,26 @@ namespace Occupations.Engine.Runtime;
 /// Marks the word being heard in a label whose text is spoken by a component's clips (the scene
 /// file's <c>"readBy"</c>): from the heard clip's position and its word timings, once a frame. A
 /// replay marks again from the start; a clip without timings is heard unmarked, and timings that do
-/// not fit their text are reported once and left unused.
+/// not fit their text are reported once and left unused. A label whose text changed while the clip
+/// went on (the next question shown while the last one is still being said) is not marked by it.
 /// </summary>
 internal sealed class ReadAlong(SoundControl sound, ILogSink log)
 {
     private readonly Dictionary<(string File, string Text), WordTimings?> timings = [];
+    private readonly Dictionary<Label, (double Since, string Text)> shownAtStart = new(ReferenceEqualityComparer.Instance);
+    private Scene? following;
 
     public void Follow(Scene? scene)
     {
         if (scene is null)
         {
             return;
+        }
+
+        if (!ReferenceEquals(scene, following))
+        {
+            following = scene;
+            shownAtStart.Clear();
         }
 
         var labels = scene.ReadAlongLabels;
@@ -31,6 +40,18 @@ internal sealed class ReadAlong(SoundControl sound, ILogSink log)
     private int MarkedWord(Label label)
     {
         if (sound.Speaking is not { } clip || sound.SpeakingFile?.File is not { } file || !label.IsReadBy(clip))
+        {
+            return -1;
+        }
+
+        // The text the label showed when the clip began is the one the clip says.
+        if (!shownAtStart.TryGetValue(label, out var start) || start.Since != sound.SpeakingSince)
+        {
+            start = (sound.SpeakingSince, label.Text);
+            shownAtStart[label] = start;
+        }
+
+        if (!ReferenceEquals(start.Text, label.Text) && start.Text != label.Text)
         {
             return -1;
         }

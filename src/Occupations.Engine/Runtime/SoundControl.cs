@@ -35,6 +35,9 @@ public sealed class SoundControl : IAudioOutput
     /// <summary>Seconds since <see cref="Speaking"/> began.</summary>
     public double SpeakingFor => Speaking is null ? 0 : clock() - speakingSince;
 
+    /// <summary>When <see cref="Speaking"/> began, on the app's clock: a replay of the same clip begins anew.</summary>
+    public double SpeakingSince => speakingSince;
+
     private double speakingSince;
 
     public void Apply(AppSettings next)

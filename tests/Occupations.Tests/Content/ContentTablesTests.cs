@@ -249,10 +249,10 @@ public partial class ContentTablesTests
     {
         // The voice script lists each clip with the text it spoke; a table edited without
         // running the script again leaves a clip that says something else.
-        var spoken = File.ReadAllLines(Path.Combine(RepoPaths.Root, "tools", "assets", "voices", "clips.tsv"))
-            .Where(l => !l.StartsWith('#'))
-            .Select(l => l.Split('\t'))
-            .ToDictionary(f => f[0], f => f[3]);
+        // Its paths are under resources; the other voice's clips are compared with these elsewhere.
+        var spoken = CommittedClips.All
+            .Where(c => c.Path.StartsWith("Sounds/", StringComparison.Ordinal))
+            .ToDictionary(c => c.Path["Sounds/".Length..], c => c.Text);
 
         var expected = new Dictionary<string, string>();
         foreach (var (key, c) in Table("zanimanja_tekst.txt"))

@@ -4,11 +4,11 @@ using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Household;
 
-/// <summary>The word being heard is marked in its label, from the clip's position and its word timings.</summary>
+/// <summary>The word being heard is marked in its label, from the clip's position and its word timings: over fixtures and the real content.</summary>
 public class ReadAlongTests
 {
-    private static string? Marked(JsonElement state) =>
-        state.Object("Text").GetProperty("marked") is { ValueKind: JsonValueKind.Object } marked ? marked.GetProperty("word").GetString() : null;
+    private static string? Marked(JsonElement state, string label = "Text") =>
+        state.Object(label).GetProperty("marked") is { ValueKind: JsonValueKind.Object } marked ? marked.GetProperty("word").GetString() : null;
 
     /// <summary>Presses the speaker with clip N chosen, then a state every 0.3 s for 2.4 s.</summary>
     private static string[] Hear(string clip) =>
@@ -21,8 +21,46 @@ public class ReadAlongTests
 
         Assert.Empty(run.Errors);
         string?[] once = ["Firefighters", "Firefighters", "Firefighters", "put", "out", "fires.", null, null];
-        Assert.Equal([.. once, .. once], run.States.Select(Marked));
+        Assert.Equal([.. once, .. once], run.States.Select(s => Marked(s)));
         Assert.Equal(3, run.States[5].Object("Text").GetProperty("marked").GetProperty("index").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("Story1", "PageText", new[] { "press Jobs", "wait 0.5", "press Job1", "wait 0.5", "press Next" })]
+    [InlineData("Story0", "Title", new[] { "press Jobs", "wait 0.5", "press Job3" })]
+    [InlineData("Quiz1", "Question", new[] { "press Quiz1" })]
+    [InlineData("Quiz2", "Question", new[] { "press Quiz2" })]
+    public void A_real_text_is_marked_word_by_word_in_order_as_it_is_read_by_itself(string scene, string label, string[] reach)
+    {
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Menu", [.. reach, .. Enumerable.Repeat(new[] { "frames 6", "state" }, 120).SelectMany(x => x)]);
+
+        Assert.Empty(run.Errors);
+        var shown = run.States.Where(s => s.Scene() == scene).ToList();
+        var words = shown[0].Text(label)!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var marks = shown.Select(s => s.Object(label).GetProperty("marked"))
+            .Where(m => m.ValueKind == JsonValueKind.Object)
+            .Select(m => (Index: m.GetProperty("index").GetInt32(), Word: m.GetProperty("word").GetString()))
+            .ToList();
+
+        // Every tenth of a second: the marks go from the first word to the last, never back, each the text's own word.
+        Assert.Equal(0, marks[0].Index);
+        Assert.Equal(words.Length - 1, marks[^1].Index);
+        Assert.True(marks.Zip(marks.Skip(1)).All(p => p.Second.Index >= p.First.Index), string.Join(" ", marks.Select(m => m.Index)));
+        Assert.All(marks, m => Assert.Equal(words[m.Index], m.Word));
+        Assert.True(marks.Select(m => m.Index).Distinct().Count() >= words.Length * 0.8, "most words are marked at some tenth of a second");
+    }
+
+    [Fact]
+    public void A_question_changed_while_the_last_one_is_still_heard_is_not_marked_by_it_and_its_own_reading_marks_it()
+    {
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Menu",
+            "press Quiz1", "wait 1.2", "state", "set QuizNumberInformation 12", "set ChangeQuestion true", "frames 2", "state", "wait 1.2", "state");
+
+        Assert.Empty(run.Errors);
+        Assert.NotNull(Marked(run.States[0], "Question"));
+        Assert.NotEqual(run.States[0].Text("Question"), run.States[1].Text("Question"));
+        Assert.Null(Marked(run.States[1], "Question"));
+        Assert.NotNull(Marked(run.States[2], "Question"));
     }
 
     [Fact]
