@@ -38,15 +38,32 @@ internal sealed partial class SceneDrawer
         }
     }
 
+    /// <summary>Each marked label's word boxes, worked out once for its layout: marking the next word then measures and allocates nothing.</summary>
+    private readonly Dictionary<SceneObject, (TextBlock Layout, Rect Box, TextAlign Align, List<Rect> Words)> markerBoxes = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The box of word <paramref name="index"/> (counted between spaces over all lines) as the lines are drawn, a little larger.</summary>
-    private static Rect? MarkerBox(IRenderer renderer, TextBlock layout, Rect box, TextAlign align, int index)
+    private Rect? MarkerBox(IRenderer renderer, Label label, TextBlock layout, Rect box, int index)
     {
+        if (!markerBoxes.TryGetValue(label, out var known) || !ReferenceEquals(known.Layout, layout) || known.Box != box || known.Align != label.Align)
+        {
+            known = (layout, box, label.Align, WordBoxes(renderer, layout, box, label.Align));
+            markerBoxes[label] = known;
+        }
+
+        return index < known.Words.Count ? known.Words[index] : null;
+    }
+
+    private static List<Rect> WordBoxes(IRenderer renderer, TextBlock layout, Rect box, TextAlign align)
+    {
+        var words = new List<Rect>();
         var lineHeight = layout.Size * TextBlock.LineSpacing;
         var y = box.Y + (box.Height - layout.Height) / 2;
+        var pad = layout.Size * 0.12f;
         var lines = layout.Lines;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
+            var x = align == TextAlign.Left ? box.X : box.X + (box.Width - layout.Widths[i]) / 2;
             var start = 0;
             while (start < line.Length)
             {
@@ -62,22 +79,15 @@ internal sealed partial class SceneDrawer
 
                 var end = line.IndexOf(' ', start);
                 end = end < 0 ? line.Length : end;
-                if (index == 0)
-                {
-                    var x = align == TextAlign.Left ? box.X : box.X + (box.Width - layout.Widths[i]) / 2;
-                    var left = x + (start == 0 ? 0 : renderer.MeasureText(line[..start], layout.Size, layout.Bold));
-                    var width = renderer.MeasureText(line[start..end], layout.Size, layout.Bold);
-                    var pad = layout.Size * 0.12f;
-                    return new Rect(left - pad, y + (lineHeight - layout.Size * 1.25f) / 2, width + 2 * pad, layout.Size * 1.25f);
-                }
-
-                index--;
+                var left = x + (start == 0 ? 0 : renderer.MeasureText(line[..start], layout.Size, layout.Bold));
+                var width = renderer.MeasureText(line[start..end], layout.Size, layout.Bold);
+                words.Add(new Rect(left - pad, y + (lineHeight - layout.Size * 1.25f) / 2, width + 2 * pad, layout.Size * 1.25f));
                 start = end;
             }
 
             y += lineHeight;
         }
 
-        return null;
+        return words;
     }
 }

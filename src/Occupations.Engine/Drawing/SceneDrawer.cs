@@ -98,6 +98,7 @@ internal sealed partial class SceneDrawer
         if (!ReferenceEquals(layoutsOf, scene))
         {
             layouts.Clear();
+            markerBoxes.Clear();
             naturalCaptions.Clear();
             layoutsOf = scene;
         }
@@ -367,7 +368,7 @@ internal sealed partial class SceneDrawer
             DrawLines(renderer, layout, box with { Y = box.Y + layout.Size * 0.05f }, Theme.Shadow.WithAlpha(50), label.Align);
         }
 
-        if (label.Marked >= 0 && MarkerBox(renderer, layout, box, label.Align, label.Marked) is { } marker)
+        if (label.Marked >= 0 && MarkerBox(renderer, label, layout, box, label.Marked) is { } marker)
         {
             // Behind the ink, never over it: the word keeps its colour and its contrast.
             renderer.FillRoundedRect(marker, marker.Height * 0.3f, Theme.Marker);
