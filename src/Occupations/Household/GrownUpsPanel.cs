@@ -23,9 +23,21 @@ public class GrownUpsPanel : Component
     public Button? switchPlay;
     public Button? pace;
 
+    private AppSettings? shown;
+    private bool shownFullscreen;
+
+    /// <summary>The captions are written again only when a setting changed, so a panel at rest makes no new texts.</summary>
     protected override void Update()
     {
         var s = AppControls.Current.Settings;
+        var fullscreenNow = AppControls.Current.Fullscreen;
+        if (ReferenceEquals(s, shown) && fullscreenNow == shownFullscreen)
+        {
+            return;
+        }
+
+        shown = s;
+        shownFullscreen = fullscreenNow;
         Caption(sound, "Sound: " + OnOff(s.Sound));
         Caption(readToMe, "Read to me: " + OnOff(s.ReadToMe));
         Caption(voice, "Voice: " + s.Voice switch
@@ -34,7 +46,7 @@ public class GrownUpsPanel : Component
             VoiceChoice.Male => "the man's",
             _ => "both in turn",
         });
-        Caption(fullscreen, AppControls.Current.Fullscreen ? "Leave fullscreen" : "Fullscreen now");
+        Caption(fullscreen, fullscreenNow ? "Leave fullscreen" : "Fullscreen now");
         Caption(startFullscreen, "Start in fullscreen: " + OnOff(s.StartFullscreen));
         Caption(locked, "Locked screen: " + OnOff(s.Locked));
         Caption(switchPlay, "One-switch play: " + OnOff(s.Switch));
