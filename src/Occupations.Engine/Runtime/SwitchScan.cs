@@ -83,11 +83,12 @@ internal sealed class SwitchScan
             return main;
         }
 
-        foreach (var button in scene.Buttons)
+        var buttons = scene.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (Ringable(button) && !ReferenceEquals(button, scene.BackButton))
+            if (Ringable(buttons[i]) && !ReferenceEquals(buttons[i], scene.BackButton))
             {
-                return button;
+                return buttons[i];
             }
         }
 
@@ -120,9 +121,11 @@ internal sealed class SwitchScan
 
     private static bool OnHoldButton(Scene scene, System.Numerics.Vector2 at)
     {
-        foreach (var button in scene.Buttons)
+        // Index loops: a foreach over the scene's list would allocate its enumerator every frame.
+        var buttons = scene.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (button is { Visible: true, HoldSeconds: > 0 } && button.Bounds.Contains(at))
+            if (buttons[i] is { Visible: true, HoldSeconds: > 0 } && buttons[i].Bounds.Contains(at))
             {
                 return true;
             }
@@ -133,9 +136,10 @@ internal sealed class SwitchScan
 
     private static bool Contains(Scene scene, Button button)
     {
-        foreach (var candidate in scene.Buttons)
+        var buttons = scene.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
         {
-            if (ReferenceEquals(candidate, button))
+            if (ReferenceEquals(buttons[i], button))
             {
                 return true;
             }
