@@ -360,7 +360,7 @@ internal sealed partial class SceneDrawer
             return;
         }
 
-        var layout = LayoutFor(renderer, label, label.Text, box, label.FontSize, label.Bold);
+        var layout = LayoutFor(renderer, label, label.Text, box, label.FontSize, label.Bold, label.Balanced);
         var color = Theme.Color(label.Color);
         if (layout.Size >= 64)
         {
@@ -400,11 +400,11 @@ internal sealed partial class SceneDrawer
         }
     }
 
-    private TextBlock LayoutFor(IRenderer renderer, SceneObject owner, string text, Rect box, float size, bool bold)
+    private TextBlock LayoutFor(IRenderer renderer, SceneObject owner, string text, Rect box, float size, bool bold, bool balanced = false)
     {
         if (!layouts.TryGetValue(owner, out var layout) || !layout.IsFor(text, size, box.Width, box.Height, bold))
         {
-            layout = TextBlock.Fit(renderer, text, box.Width, box.Height, size, bold);
+            layout = TextBlock.Fit(renderer, text, box.Width, box.Height, size, bold, balanced);
             layouts[owner] = layout;
         }
 

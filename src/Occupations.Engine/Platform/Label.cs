@@ -30,6 +30,11 @@ public sealed class Label(string name) : SceneObject(name)
     /// <summary>Draws a soft card behind the text.</summary>
     public bool Card { get => card; set => Change(ref card, value); }
 
+    private bool balanced;
+
+    /// <summary>Lines of even length: a text that needs two lines breaks near its middle, never leaving one word alone below.</summary>
+    public bool Balanced { get => balanced; set => Change(ref balanced, value); }
+
     private int marked = -1;
 
     /// <summary>

@@ -142,7 +142,7 @@ internal sealed partial class SceneLoader
 
         private Label MakeLabel(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card", "readBy");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card", "readBy", "balanced");
             var text = OptionalString(item, "text", place) ?? "";
             var label = new Label(name) { Text = text, SceneText = text };
             if (item.TryGetProperty("size", out var size))
@@ -153,6 +153,11 @@ internal sealed partial class SceneLoader
             if (item.TryGetProperty("bold", out var bold))
             {
                 label.Bold = Bool(bold, place + " bold");
+            }
+
+            if (item.TryGetProperty("balanced", out var balanced))
+            {
+                label.Balanced = Bool(balanced, place + " balanced");
             }
 
             if (item.TryGetProperty("card", out var card))
