@@ -90,6 +90,8 @@ internal sealed partial class FrameStats(IFrontend inner, TextWriter report) : I
 
     public void ToggleFullscreen() => inner.ToggleFullscreen();
 
+    public bool IsFullscreen => inner.IsFullscreen;
+
     public void Dispose()
     {
         inner.Dispose();

@@ -1,6 +1,7 @@
 using Occupations.Engine.Driving;
 using Occupations.Engine.Scenes;
 using Occupations.Flow;
+using Occupations.Household;
 using Occupations.Media;
 using Occupations.Quiz;
 using Occupations.State;
@@ -41,6 +42,9 @@ public sealed class AppState : IAppState
         ComponentType.Of<StarHandler>(),
         ComponentType.Of<StarCelebration>(),
         ComponentType.Of<AskedJobPicture>(),
+        ComponentType.Of<GrownUpsPanel>(),
+        ComponentType.Of<SoundSwitch>(),
+        ComponentType.Of<HelpVoice>(),
         ComponentType.Of<ClickedPicture>(),
         ComponentType.Of<ZadaciClickedPicture>(),
         ComponentType.Of<Story0Handler>(),

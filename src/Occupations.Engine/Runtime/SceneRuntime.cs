@@ -26,6 +26,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
     private readonly Random random;
     private readonly List<Routine> routines = [];
     private readonly PointingVoice pointingVoice = new();
+    private readonly HoldGate holdGate = new();
+    private readonly SwitchScan switchScan = new();
     private readonly Playback playback = new();
     private string? pendingScene;
 
@@ -75,14 +77,32 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
+        var controls = AppControls.Current;
+        var frame = input;
+        controls.TakeKeys(ref frame);
         var scene = ActiveScene;
         if (scene is null)
         {
             return;
         }
 
-        var pressed = Input.Route(scene, input, Now);
-        pointingVoice.Follow(Input, Now);
+        var switchPlay = controls.Settings.Switch;
+        if (switchPlay)
+        {
+            switchScan.Follow(scene, Input, ref frame, seconds, controls.Settings.SwitchPace);
+        }
+
+        var pressed = Input.Route(scene, frame, Now);
+        if (pressed is { HoldSeconds: > 0 } gate)
+        {
+            holdGate.Refuse(gate);
+            pressed = null;
+        }
+
+        pressed ??= holdGate.Follow(Input, seconds);
+
+        // In one-switch play the ring says each button as it comes, but never over a voice.
+        pointingVoice.Follow(Input, Now, quiet: switchPlay && playback.SpeechPlaying(Now));
         if (pressed is { Binding: { } binding })
         {
             runningButton = pressed;
@@ -118,7 +138,11 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
         }
 
         playback.Advance(Now);
+        readAlong?.Follow(scene);
     }
+
+    /// <summary>Marks the words heard in the scene's read-along labels; set by the app runner.</summary>
+    internal ReadAlong? readAlong;
 
     /// <summary>
     /// Makes this runtime the one that the components' static helpers (<see cref="Log"/>,
@@ -147,6 +171,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
     void IEngineServices.Log(LogLevel level, string line) => log.Write(level, line);
 
     string? IEngineServices.LoadText(string path) => resources.LoadText(path);
+
+    Sound IEngineServices.LoadSound(string path) => resources.Sound(path);
 
     int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
 
@@ -304,6 +330,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
         routines.Clear();
         Input.Reset(Now, guard: ActiveScene is not null);
         pointingVoice.Reset();
+        holdGate.Reset();
+        switchScan.Reset();
         audio.StopSpeech();
         playback.Clear();
         ActiveScene = next;
