@@ -14,7 +14,34 @@ internal sealed class ReadAlong(SoundControl sound, ILogSink log)
 {
     private readonly Dictionary<(string File, string Text), WordTimings?> timings = [];
     private readonly Dictionary<Label, (double Since, string Text)> shownAtStart = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Label, string> shownAsFrameBegan = new(ReferenceEqualityComparer.Instance);
+    private double speakingSinceAsFrameBegan = double.NaN;
     private Scene? following;
+
+    /// <summary>
+    /// Before the frame's steps: what the labels show and which clip is heard. A clip pressed in the
+    /// frame in which its label then changes (the speaker pressed as the next question comes) says
+    /// the text the label showed when it was pressed.
+    /// </summary>
+    public void BeforeSteps(Scene? scene)
+    {
+        speakingSinceAsFrameBegan = sound.Speaking is null ? double.NaN : sound.SpeakingSince;
+        if (scene is null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(scene, following))
+        {
+            shownAsFrameBegan.Clear();
+        }
+
+        var labels = scene.ReadAlongLabels;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            shownAsFrameBegan[labels[i]] = labels[i].Text;
+        }
+    }
 
     public void Follow(Scene? scene)
     {
@@ -47,7 +74,9 @@ internal sealed class ReadAlong(SoundControl sound, ILogSink log)
         // The text the label showed when the clip began is the one the clip says.
         if (!shownAtStart.TryGetValue(label, out var start) || start.Since != sound.SpeakingSince)
         {
-            start = (sound.SpeakingSince, label.Text);
+            var begunInThisFrame = sound.SpeakingSince != speakingSinceAsFrameBegan;
+            var text = begunInThisFrame && shownAsFrameBegan.TryGetValue(label, out var before) ? before : label.Text;
+            start = (sound.SpeakingSince, text);
             shownAtStart[label] = start;
         }
 

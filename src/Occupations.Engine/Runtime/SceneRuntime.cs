@@ -86,6 +86,7 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
+        readAlong?.BeforeSteps(scene);
         var switchPlay = controls.Settings.Switch;
         if (switchPlay)
         {

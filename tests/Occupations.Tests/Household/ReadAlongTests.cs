@@ -122,3 +122,21 @@ public class ReadAlongTests
         Assert.Equal(problem is null, timings is not null);
     }
 }
+
+/// <summary>Found by the endurance run: the question's speaker pressed in the frame in which the next question comes.</summary>
+public class ReadAlongAtAQuestionChangeTests
+{
+    [Fact]
+    public void The_speaker_pressed_as_the_next_question_comes_says_the_last_one_and_reports_nothing()
+    {
+        // Quiz 2's question 14 is answered by choice 3; its step brings question 15 2.5 s later. The
+        // speaker is pressed in each frame around that moment.
+        for (var frames = 140; frames <= 160; frames++)
+        {
+            var run = Occupations.Tests.Support.HeadlessApp.Run(Occupations.Tests.Support.RepoPaths.Resources, "Quiz2",
+                "set QuizNumberInformation 14", "set ChangeQuestion true", "wait 1", "press Choice3", $"frames {frames}", "press Speak", "wait 3");
+
+            Assert.True(run.Errors.Count == 0, $"pressed {frames} frames after the answer: {string.Join('\n', run.Errors)}");
+        }
+    }
+}
