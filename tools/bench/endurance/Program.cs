@@ -5,8 +5,8 @@ using Occupations.Engine.Driving;
 using Occupations.Tests.Endurance;
 
 // The real app and content, headless, in the hands of the seeded random child for many actions. It
-// prints the resident memory every ten thousand actions (after a full collection, so that what is
-// left is what the app keeps), then every fault the child found, and exits with 1 if there was one,
+// prints the resident memory every ten thousand actions (after a full, aggressive collection, so
+// that what is left is what the app keeps), then every fault the child found, and exits with 1 if there was one,
 // if the log held an error line, or if resident memory grew by 5 MB or more after the first thousand.
 //   dotnet Endurance.dll RESOURCES [ACTIONS] [SEED]
 
@@ -51,9 +51,11 @@ return ok ? 0 : 1;
 
 static long Resident()
 {
+    // An aggressive collection also gives back the memory the collector keeps committed for the
+    // next allocations, which otherwise comes and goes by a few MB between two measurements.
     GC.Collect();
     GC.WaitForPendingFinalizers();
-    GC.Collect();
+    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     using var self = Process.GetCurrentProcess();
     return self.WorkingSet64;
 }
