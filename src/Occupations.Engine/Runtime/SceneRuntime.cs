@@ -50,6 +50,9 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     public string ActiveSceneName => ActiveScene?.Name ?? "";
 
+    /// <summary>Takes the place of the seeded draws, for a test that must see the range each draw asks for.</summary>
+    internal Func<int, int, int>? Draw { get; set; }
+
     /// <summary>The error that kept the last scene load from happening, for the screen to show when no scene runs.</summary>
     public string? LastLoadError { get; private set; }
 
@@ -123,7 +126,8 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     string? IEngineServices.LoadText(string path) => resources.LoadText(path);
 
-    int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+    int IEngineServices.RandomRange(int minInclusive, int maxExclusive) =>
+        Draw is { } draw ? draw(minInclusive, maxExclusive) : random.Next(minInclusive, maxExclusive);
 
     /// <summary>
     /// Runs one step in the failure guard. True when the step asked for another scene and that scene
