@@ -141,6 +141,11 @@ public sealed partial class SceneLoader
             if (target == typeof(float) || target == typeof(double))
             {
                 var number = Number(value, place);
+                if (target == typeof(float) && !float.IsFinite((float)number))
+                {
+                    throw Fail(place, $"{value.GetRawText()} is out of range for this field");
+                }
+
                 return target == typeof(float) ? (float)number : number;
             }
 

@@ -24,8 +24,22 @@ public sealed partial class SceneLoader
         private string? OptionalString(JsonElement item, string key, string place) =>
             item.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null ? String(value, $"{place} {key}") : null;
 
-        private string String(JsonElement value, string place) =>
-            value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fail(place, $"expected a text, found {value.ValueKind.ToString().ToLowerInvariant()}");
+        private string String(JsonElement value, string place)
+        {
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                throw Fail(place, $"expected a text, found {value.ValueKind.ToString().ToLowerInvariant()}");
+            }
+
+            try
+            {
+                return value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw Fail(place, "the text holds an escape of half a character (a lone surrogate such as \\ud800), which is not text");
+            }
+        }
 
         private bool Bool(JsonElement value, string place) =>
             value.ValueKind switch
@@ -38,6 +52,23 @@ public sealed partial class SceneLoader
         private double Number(JsonElement value, string place) =>
             value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Fail(place, "expected a number");
 
+        /// <summary>A number between <paramref name="least"/> and <paramref name="most"/>, or the reason it is refused.</summary>
+        private double Bounded(JsonElement value, string place, double least, double most, string what, bool whole = false)
+        {
+            var number = Number(value, place);
+            if (whole && (!value.TryGetInt64(out _) || Math.Floor(number) != number))
+            {
+                throw Fail(place, "expected a whole number");
+            }
+
+            if (!(number >= least && number <= most))
+            {
+                throw Fail(place, $"{value.GetRawText()} is out of range for {what}: it must be from {least} to {most}");
+            }
+
+            return number;
+        }
+
         private int WholeNumber(JsonElement value, string place) =>
             value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : throw Fail(place, "expected a whole number");
 
@@ -49,6 +80,6 @@ public sealed partial class SceneLoader
             }
         }
 
-        private SceneFileException Fail(string place, string message) => new($"{file}: {place}: {message}");
+        private SceneFileException Fail(string place, string message) => new($"{file}: {place}: {message}", place: place);
     }
 }

@@ -35,25 +35,44 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         }
 
         var shown = "Scenes/" + name + ".json";
-        if (!File.Exists(file))
+        if (ResourceFile.Kind(file, out _) == FileKind.Missing)
         {
             throw new SceneFileException($"Cannot load scene '{name}': there is no scene file {shown}.");
+        }
+
+        string text;
+        try
+        {
+            text = ResourceFile.ReadText(file, ResourceFile.MostSceneBytes);
+        }
+        catch (ResourceFileException unreadable)
+        {
+            throw new SceneFileException($"{shown}: the scene file {unreadable.Message}.");
         }
 
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+            document = JsonDocument.Parse(text, JsonOptions);
         }
         catch (JsonException malformed)
         {
             var where = malformed.LineNumber is { } line ? $"line {line + 1}, position {malformed.BytePositionInLine + 1}" : "somewhere";
-            throw new SceneFileException($"{shown}: not valid JSON at {where}: {FirstSentence(malformed.Message)}");
+            throw new SceneFileException($"{shown}: not valid JSON at {where}: {FirstSentence(malformed.Message)}", line: (int?)malformed.LineNumber + 1);
         }
 
         using (document)
         {
-            return new Build(this, name, shown).Run(document.RootElement);
+            try
+            {
+                return new Build(this, name, shown).Run(document.RootElement);
+            }
+            catch (Exception failure) when (failure is not SceneFileException)
+            {
+                // Whatever else a file can provoke (a JSON text that is not text, say) is still a
+                // problem of that file, and the scene that asked for it plays on.
+                throw new SceneFileException($"{shown}: cannot be loaded: {failure.GetType().Name}: {Excerpt.Of(failure.Message)}", failure);
+            }
         }
     }
 

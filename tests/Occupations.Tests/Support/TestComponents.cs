@@ -194,3 +194,25 @@ public class JobTextView : Component
         }
     }
 }
+
+/// <summary>
+/// Members that a scene file must not reach although they are on a component type: a static and a
+/// generic operation, a private one, and fields that are private, static or of a type a scene file
+/// cannot give.
+/// </summary>
+public class Hostile : Component
+{
+    public static string staticField = "";
+    public readonly Dictionary<string, string> table = [];
+    private string secret = "";
+
+    public static void Static(string text) => staticField = text;
+
+    public void Generic<T>(string text) => secret = text + typeof(T).Name;
+
+    public void Allowed(string text) => secret = text;
+
+    private void Hidden(string text) => secret = text;
+
+    internal void Inside(string text) => Hidden(text);
+}
