@@ -80,7 +80,7 @@ public sealed class ResourceStore
         }
         catch (ResourceFileException unreadable)
         {
-            log.Write(LogLevel.Error, $"The table {path} {unreadable.Message}; it is not read.");
+            log.Write(LogLevel.Error, $"The table {path} {unreadable.Message.TrimEnd('.')}; it is not read.");
         }
 
         return null;

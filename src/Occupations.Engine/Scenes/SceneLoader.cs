@@ -47,7 +47,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         }
         catch (ResourceFileException unreadable)
         {
-            throw new SceneFileException($"{shown}: the scene file {unreadable.Message}.");
+            throw new SceneFileException($"{shown}: the scene file {unreadable.Message.TrimEnd('.')}.");
         }
 
         JsonDocument document;
