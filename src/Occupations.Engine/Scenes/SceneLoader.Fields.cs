@@ -197,6 +197,7 @@ public sealed partial class SceneLoader
         }
 
         private T Resource<T>(string path, string place, Func<string, T> make)
+            where T : ResourceHandle
         {
             try
             {
@@ -207,7 +208,9 @@ public sealed partial class SceneLoader
                 throw Fail(place, refused.Message);
             }
 
-            return make(path);
+            var made = make(path);
+            loader.ResourceNamed?.Invoke(made, place);
+            return made;
         }
     }
 }

@@ -16,7 +16,13 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
     private readonly ComponentCatalog catalog = catalog;
     private readonly IAudioOutput audio = audio;
 
-    private static readonly JsonDocumentOptions JsonOptions = new()
+    /// <summary>
+    /// Told of every picture and sound the file names, with its place in the file, once its handle
+    /// is made (the content check reports a missing or broken one at the line that names it).
+    /// </summary>
+    public Action<ResourceHandle, string>? ResourceNamed { get; init; }
+
+    internal static readonly JsonDocumentOptions JsonOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -58,7 +64,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         catch (JsonException malformed)
         {
             var where = malformed.LineNumber is { } line ? $"line {line + 1}, position {malformed.BytePositionInLine + 1}" : "somewhere";
-            throw new SceneFileException($"{shown}: not valid JSON at {where}: {FirstSentence(malformed.Message)}", line: (int?)malformed.LineNumber + 1);
+            throw new SceneFileException($"{shown}: not valid JSON at {where}: {Excerpt.Of(FirstSentence(malformed.Message))}", line: (int?)malformed.LineNumber + 1);
         }
 
         using (document)

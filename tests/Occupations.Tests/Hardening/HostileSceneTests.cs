@@ -63,6 +63,8 @@ public class HostileSceneTests
         // Text that is not text.
         { "a lone surrogate", WithObject("""{ "name": "B", "kind": "button", "rect": [0, 0, 10, 10], "caption": "\ud800" }"""), "objects[0] \"B\" caption: the text holds an escape of half a character" },
         { "a lone surrogate in a name", WithObject("""{ "name": "\udc00", "kind": "image", "rect": [0, 0, 10, 10] }"""), "objects[0] name: the text holds an escape of half a character" },
+        // Found by the property tests: the JSON reader quotes an invalid literal whole, here five thousand letters.
+        { "a file that begins with a long word", "tton " + new string('a', 5000), "Scenes/Bad.json: not valid JSON at line 1, position 2" },
         { "a lone surrogate as a key", WithObject("""{ "name": "I", "kind": "image", "rect": [0, 0, 10, 10], "\ud800": 1 }"""), "Scenes/Bad.json: cannot be loaded" },
     };
 
@@ -75,5 +77,6 @@ public class HostileSceneTests
 
         var refused = Assert.Throws<SceneFileException>(() => loader.Load("Bad"));
         Assert.True(refused.Message.StartsWith(message.StartsWith("Scenes/") ? message : "Scenes/Bad.json: " + message, StringComparison.Ordinal), $"{what}: {refused.Message}");
+        Assert.True(refused.Message.Length < 600, $"{what}: a message of {refused.Message.Length} characters");
     }
 }
