@@ -10,13 +10,6 @@ namespace Occupations.Tests.Content;
 /// </summary>
 public class ContentCheckTests
 {
-    private static readonly Lazy<string> Base = new(() =>
-    {
-        var root = Path.Combine(Path.GetTempPath(), $"occupations-check-{Environment.ProcessId}", "base");
-        Copy(RepoPaths.Resources, root);
-        return root;
-    });
-
     [Fact]
     public void The_resources_that_ship_are_clean()
     {
@@ -65,7 +58,7 @@ public class ContentCheckTests
         var root = WithMistake("a program run", "Text/no_zadaci.txt", "17/", "answer:7_f", out var line);
 
         var (exit, stdout, stderr) = RunCheck(root);
-        var (cleanExit, cleanOut, _) = RunCheck(Base.Value);
+        var (cleanExit, cleanOut, _) = RunCheck(ResourceCopies.Unchanged);
 
         Assert.Equal(1, exit);
         Assert.StartsWith($"Text/no_zadaci.txt:{line}: key 17: the right answer", stdout);
@@ -80,17 +73,7 @@ public class ContentCheckTests
     /// <summary>A copy of the resources (hard links to one copy) with <paramref name="file"/> changed; the line of the change in it.</summary>
     private static string WithMistake(string name, string file, string at, string change, out int line)
     {
-        var root = Path.Combine(Path.GetDirectoryName(Base.Value)!, string.Concat(name.Where(char.IsLetterOrDigit)));
-        if (Directory.Exists(root))
-        {
-            Directory.Delete(root, recursive: true);
-        }
-
-        using (var linked = Process.Start(new ProcessStartInfo("cp", ["-al", Base.Value, root]) { UseShellExecute = false })!)
-        {
-            linked.WaitForExit();
-        }
-
+        var root = ResourceCopies.With("check " + name, _ => { });
         var path = Path.Combine(root, file);
         var bytes = File.ReadAllBytes(path);
 
@@ -154,15 +137,5 @@ public class ContentCheckTests
         var stdout = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the check did not end");
         return (process.ExitCode, stdout, stderr.Result);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
     }
 }

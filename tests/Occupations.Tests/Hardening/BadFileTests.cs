@@ -147,13 +147,8 @@ public class BadFileTests
         }
     }
 
-    private static List<JsonElement> RunAsNobody(string root, string[] script)
+    internal static List<JsonElement> RunAsNobody(string root, string[] script)
     {
-        foreach (var folder in new[] { root, Path.GetDirectoryName(root)!, Path.Combine(root, "Scenes") })
-        {
-            File.SetUnixFileMode(folder, (UnixFileMode)0b111_101_101);
-        }
-
         var program = Path.Combine(AppContext.BaseDirectory.Replace(Path.Combine("tests", "Occupations.Tests"), Path.Combine("src", "Occupations.Desktop")), "Occupations.dll");
         var start = new ProcessStartInfo("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", program, "--headless", "--script", "-", "--resources", root])
         {
