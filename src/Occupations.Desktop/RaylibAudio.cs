@@ -23,7 +23,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         Ready = ready;
         if (!Ready)
         {
-            log.Write(LogLevel.Info, "No sound device: the app runs silently.");
+            log.Write(LogLevel.Warning, "No sound device: the app runs silently.");
         }
     }
 

@@ -36,7 +36,9 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly RaylibRenderer renderer;
     private readonly SmoothDisc disc;
     private readonly Stopwatch clock = Stopwatch.StartNew();
-    private readonly ExposeWatch exposes = new();
+    private readonly X11Watch x11 = new();
+    private readonly List<InputEvent> events = [];
+    private bool heldInWindow;
     private CanvasFit fit;
     private double nextFrameAt;
     private double frameStartedAt;
@@ -116,12 +118,13 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var focused = Raylib.IsWindowFocused();
         var minimized = Raylib.IsWindowMinimized();
-        var exposed = exposes.Exposed(); // read every frame, so that its events never pile up
+        var exposed = x11.Read(); // read every frame, so that its events never pile up
         WindowChanged = exposed || !drawnOnce || Raylib.IsWindowResized() || focused != wasFocused || minimized != wasMinimized;
         wasFocused = focused;
         wasMinimized = minimized;
 
         var input = default(FrameInput);
+        events.Clear();
         var touching = Raylib.GetTouchPointCount() > 0;
         if (touching)
         {
@@ -132,8 +135,18 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             input.Pointer = fit.ToCanvas(Raylib.GetMousePosition());
         }
 
-        input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.Pressed = ReadKeys();
+        if (x11.CountsPresses)
+        {
+            ReadPresses(ref input);
+        }
+        else
+        {
+            // The button's state once a frame: a tap shorter than a frame is lost, as the window library has it.
+            input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+
+        ReadKeys();
+        input.Events = events;
         return input;
     }
 
@@ -176,7 +189,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
 
     public void Dispose()
     {
-        exposes.Dispose();
+        x11.Dispose();
         audio.Dispose();
         textures.Dispose();
         disc.Dispose();
@@ -185,9 +198,36 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         Raylib.CloseWindow();
     }
 
-    private NavKeys ReadKeys()
+    /// <summary>
+    /// Every press and release of the left button since the last frame, from the X server's raw
+    /// events. Those come from wherever the pointer is, so a press counts only over the window; the
+    /// place of a press is where the pointer is now, which for a tap is where it tapped.
+    /// </summary>
+    private void ReadPresses(ref FrameInput input)
     {
-        var keys = NavKeys.None;
+        var presses = x11.Presses;
+        if (presses.Count > 0 && x11.PointerInWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), out var x, out var y))
+        {
+            input.Pointer = fit.ToCanvas(new Vector2(x, y));
+            for (var i = 0; i < presses.Count; i++)
+            {
+                events.Add(presses[i] ? InputEvent.Down : InputEvent.Up);
+            }
+
+            heldInWindow = x11.Held;
+        }
+        else if (presses.Count > 0 && heldInWindow && !x11.Held)
+        {
+            events.Add(InputEvent.Up); // let go outside the window: whatever was pressed is not clicked
+            heldInWindow = false;
+        }
+
+        input.PointerDown = heldInWindow;
+    }
+
+    /// <summary>Every key since the last frame, one event each, in the order they came.</summary>
+    private void ReadKeys()
+    {
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
         // The queue keeps a press even when its release came within the same frame; so a Shift
@@ -197,7 +237,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         {
             shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             fullscreen |= key == KeyboardKey.F11;
-            keys |= Map(key, shift);
+            AddKey(Map(key, shift));
         }
 
         if (fullscreen)
@@ -210,11 +250,17 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         {
             if (Raylib.IsKeyPressedRepeat(key))
             {
-                keys |= Map(key, shift);
+                AddKey(Map(key, shift));
             }
         }
+    }
 
-        return keys;
+    private void AddKey(NavKeys key)
+    {
+        if (key != NavKeys.None)
+        {
+            events.Add(InputEvent.Of(key));
+        }
     }
 
     private static readonly KeyboardKey[] RepeatingKeys =

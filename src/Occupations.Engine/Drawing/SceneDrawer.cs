@@ -22,6 +22,12 @@ public sealed class SceneDrawer
     private const float HoverLift = 10;
     private const float PressedLift = 2;
 
+    /// <summary>A choice out of play lies flat at this share of its size, so it reads as "out", not as a grey picture.</summary>
+    private const float OutOfPlayScale = 0.84f;
+
+    /// <summary>The milky veil over a choice out of play.</summary>
+    private static readonly Rgba Veil = new(255, 255, 255, 110);
+
     private const float FocusGap = 7;
     private const float FocusThickness = 7;
 
@@ -119,6 +125,15 @@ public sealed class SceneDrawer
             {
                 framePictures.Add(picture);
             }
+
+            if (objects[i] is Button { Visible: true, IsSpeaker: true } speaker)
+            {
+                var frames = speaker.SpeakingPictures;
+                for (var k = 0; k < frames.Count; k++)
+                {
+                    framePictures.Add(frames[k]);
+                }
+            }
         }
 
         return framePictures;
@@ -158,14 +173,22 @@ public sealed class SceneDrawer
 
     /// <summary>
     /// A button is a card (or a disc) standing on a coloured edge: hovering lifts it and warms it,
-    /// pressing pushes it down onto its edge, a disabled one lies flat and grey. A button that
-    /// nothing presses (it has no binding) lies flat in its own colours, a frame for its picture.
+    /// pressing pushes it down onto its edge, a disabled one lies flat and grey, and a disabled one
+    /// with a picture (a choice out of play) is smaller too and behind a milky veil, so that it is
+    /// never taken for a grey picture. A button that nothing presses (it has no binding) lies flat
+    /// in its own colours, a frame for its picture. A speaker that speaks shows its waves in turn.
     /// </summary>
     private void DrawButton(IRenderer renderer, Button button, InputRouter input, Rgba accent)
     {
         var bounds = button.Bounds;
         var enabled = button.Enabled;
         var lit = !enabled && button.LitBy is { Visible: true };
+        var outOfPlay = !enabled && !lit && button.Binding is not null && button.Image.Picture is not null && button.Style == ButtonStyle.Card;
+        if (outOfPlay)
+        {
+            bounds = bounds.ScaledAboutCenter(OutOfPlayScale);
+        }
+
         var raised = enabled && button.Binding is not null;
         var pressed = raised && input.IsPressed(button);
         var hovered = raised && !pressed && ReferenceEquals(input.Hovered, button);
@@ -208,9 +231,17 @@ public sealed class SceneDrawer
         }
 
         var image = button.Image;
-        if (image.Visible && image.Picture is { } picture)
+        var shown = button.SpeakingFrame >= 0 && button.SpeakingFrame < button.SpeakingPictures.Count
+            ? button.SpeakingPictures[button.SpeakingFrame]
+            : image.Picture;
+        if (image.Visible && shown is not null)
         {
-            renderer.DrawPicture(picture, content.ScaledAboutCenter(image.Scale), !enabled && !lit);
+            renderer.DrawPicture(shown, content.ScaledAboutCenter(image.Scale), !enabled && !lit);
+        }
+
+        if (outOfPlay)
+        {
+            renderer.FillRoundedRect(face, radius, Veil);
         }
     }
 

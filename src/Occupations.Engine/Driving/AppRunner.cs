@@ -26,7 +26,7 @@ public sealed class AppRunner
     public int Run(Func<ILogSink, IFrontend> makeFrontend, TextReader? script, TextWriter stdout, TextWriter stderr)
     {
         var json = script is null ? null : new JsonLines(stdout);
-        ILogSink log = json is not null ? json : new TextLog(stderr);
+        ILogSink log = json is not null ? json : new TextLog(stderr, options.Verbose);
         string resourcesRoot;
         try
         {

@@ -32,12 +32,26 @@ public sealed class JsonLines(TextWriter output) : ILogSink
     }
 }
 
-/// <summary>Plain log lines on a text writer (standard error when the app runs without a script).</summary>
-public sealed class TextLog(TextWriter output) : ILogSink
+/// <summary>
+/// Plain log lines on a text writer (standard error when the app runs without a script): warnings
+/// and errors only, so that a terminal shows what is wrong and not every screen a child opens;
+/// every line when <paramref name="verbose"/>.
+/// </summary>
+public sealed class TextLog(TextWriter output, bool verbose = false) : ILogSink
 {
     public void Write(LogLevel level, string line)
     {
-        output.WriteLine(level == LogLevel.Error ? "error: " + line : line);
+        if (level == LogLevel.Info && !verbose)
+        {
+            return;
+        }
+
+        output.WriteLine(level switch
+        {
+            LogLevel.Error => "error: " + line,
+            LogLevel.Warning => "warning: " + line,
+            _ => line,
+        });
         output.Flush();
     }
 }

@@ -2,17 +2,18 @@ using System.Globalization;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>, <c>--check</c>.</summary>
+/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>, <c>--verbose</c>, <c>--check</c>.</summary>
 public sealed record LaunchOptions
 {
     public const string Usage = """
-        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N]
+        Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N] [--verbose]
                Occupations --check [--resources DIR]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
           --resources DIR use another resources folder
           --scene NAME    start in scene NAME (default: Menu)
           --seed N        seed the random draws
+          --verbose       write every log line to the terminal, not only warnings and errors
           --check         check the resources folder (scenes, tables, pictures, sounds, fonts) and
                           print each problem as file:line: message; exit 1 when there is one
         """;
@@ -28,6 +29,9 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Every log line on the terminal; by default only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Check the content of the resources folder instead of running the app.</summary>
     public bool Check { get; init; }
@@ -52,6 +56,7 @@ public sealed record LaunchOptions
                         : throw new ArgumentException("--seed takes a whole number"),
                 },
                 "--help" or "-h" => options with { Help = true },
+                "--verbose" => options with { Verbose = true },
                 "--check" => options with { Check = true },
                 var other => throw new ArgumentException($"unknown option '{other}'"),
             };

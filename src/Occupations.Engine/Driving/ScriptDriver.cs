@@ -9,11 +9,18 @@ namespace Occupations.Engine.Driving;
 /// <summary>
 /// Reads commands, one per line, and turns them into frames: presses and clicks go through the same
 /// input path as a real mouse (a press on one frame, the release on the next), waits run frames of
-/// 1/60 s. A command that cannot be carried out prints an error line and the run goes on.
+/// 1/60 s. A press, click or key right after a screen change first waits out the moment in which the
+/// screen takes a press for the second half of a double press, as a deliberate press would;
+/// <c>doubleclick</c> does not. A command that cannot be carried out prints an error line and the
+/// run goes on.
 /// </summary>
 public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
 {
+    /// <summary>Frames between the two clicks of a double click: about a tenth of a second, as a quick hand makes them.</summary>
+    private const int DoubleClickGapFrames = 6;
+
     private readonly Queue<FrameInput> injected = new();
+    private readonly List<InputEvent> merged = [];
     private Vector2? resting;
     private int framesLeft;
     private string? screenshot;
@@ -38,7 +45,7 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
         {
             input.Pointer = scripted.Pointer ?? resting;
             input.PointerDown = scripted.PointerDown;
-            input.Pressed |= scripted.Pressed;
+            input.Events = Merge(input.Events, scripted.Events);
         }
         else
         {
@@ -76,6 +83,9 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
                     break;
                 case "click":
                     Click(rest);
+                    break;
+                case "doubleclick":
+                    DoubleClick(rest);
                     break;
                 case "key":
                     Key(rest);
@@ -118,10 +128,56 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
             throw new ArgumentException($"there is no button '{name}' in the scene {scene?.Name ?? "(none)"}");
         }
 
+        WaitOutDoublePress();
         Tap(button.Bounds.Center);
     }
 
-    private void Click(string coordinates) => Tap(Coordinates(coordinates, "click takes X Y"));
+    private void Click(string coordinates)
+    {
+        var at = Coordinates(coordinates, "click takes X Y");
+        WaitOutDoublePress();
+        Tap(at);
+    }
+
+    /// <summary>Two quick clicks on object NAME or at X Y, the second while the first may still be changing the screen.</summary>
+    private void DoubleClick(string target)
+    {
+        var at = runtime.ActiveScene?.Find(target) is Button button
+            ? button.Bounds.Center
+            : target.Contains(' ', StringComparison.Ordinal)
+                ? Coordinates(target, "doubleclick takes NAME or X Y")
+                : throw new ArgumentException($"there is no button '{target}' in the scene {runtime.ActiveScene?.Name ?? "(none)"}");
+        injected.Enqueue(new FrameInput { Pointer = at, Events = [InputEvent.Down, InputEvent.Up] });
+        for (var i = 0; i < DoubleClickGapFrames; i++)
+        {
+            injected.Enqueue(new FrameInput { Pointer = at });
+        }
+
+        injected.Enqueue(new FrameInput { Pointer = at, Events = [InputEvent.Down, InputEvent.Up] });
+    }
+
+    /// <summary>Frames without input until a press would no longer be taken for the second half of a double press.</summary>
+    private void WaitOutDoublePress()
+    {
+        var seconds = runtime.Input.GuardUntil - runtime.Now;
+        for (var frames = (int)Math.Ceiling(seconds * 60 - 1e-6); frames > 0; frames--)
+        {
+            injected.Enqueue(new FrameInput());
+        }
+    }
+
+    private IReadOnlyList<InputEvent> Merge(IReadOnlyList<InputEvent> real, IReadOnlyList<InputEvent> scripted)
+    {
+        if (real.Count == 0)
+        {
+            return scripted;
+        }
+
+        merged.Clear();
+        merged.AddRange(real);
+        merged.AddRange(scripted);
+        return merged;
+    }
 
     private static Vector2 Coordinates(string text, string usage)
     {
@@ -143,8 +199,8 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
 
     private void Tap(Vector2 at)
     {
-        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true });
-        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = false });
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true, Events = [InputEvent.Down] });
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = false, Events = [InputEvent.Up] });
     }
 
     private void Key(string name)
@@ -160,15 +216,17 @@ public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRunti
         {
             "ESCAPE" => NavKeys.Escape,
             "TAB" => NavKeys.Tab,
+            "SHIFT_TAB" => NavKeys.ShiftTab,
             "ENTER" or "KP_ENTER" => NavKeys.Enter,
             "SPACE" => NavKeys.Space,
             "LEFT" => NavKeys.Left,
             "RIGHT" => NavKeys.Right,
             "UP" => NavKeys.Up,
             "DOWN" => NavKeys.Down,
-            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, F11)"),
+            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, SHIFT_TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, F11)"),
         };
-        injected.Enqueue(new FrameInput { Pressed = key });
+        WaitOutDoublePress();
+        injected.Enqueue(new FrameInput { Events = [InputEvent.Of(key)] });
     }
 
     private void Set(string rest)

@@ -16,6 +16,8 @@ public static class StateDump
         writer.WriteString("scene", runtime.ActiveScene?.Name);
         writer.WriteNumber("frame", runtime.FrameNumber);
         writer.WriteNumber("redraws", framesDrawn);
+        writer.WriteString("focus", runtime.Input.FocusVisible ? runtime.Input.Focused?.Name : null);
+        writer.WriteString("speaking", runtime.Speaking?.Name);
         writer.WriteStartArray("history");
         foreach (var entry in app.History)
         {
@@ -55,6 +57,7 @@ public static class StateDump
                     writer.WriteNumber("plays", audio.Plays);
                     writer.WriteString("clip", audio.Clip?.Path);
                     writer.WriteBoolean("effect", audio.IsEffect);
+                    writer.WriteBoolean("playing", runtime.IsPlaying(audio));
                     break;
                 case PageDots dots:
                     writer.WriteNumber("count", dots.Count);

@@ -18,6 +18,7 @@ public sealed class AudioSource(string name, Sound? clip, IAudioOutput output) :
         if (Clip is not null)
         {
             output.Stop(Clip);
+            EngineServices.Running?.Stopped(this);
         }
     }
 
@@ -27,6 +28,7 @@ public sealed class AudioSource(string name, Sound? clip, IAudioOutput output) :
         if (Clip is not null)
         {
             output.Play(Clip, IsEffect ? AudioKind.Effect : AudioKind.Speech);
+            EngineServices.Running?.Played(this);
         }
     }
 }

@@ -51,6 +51,22 @@ public sealed class Button : SceneObject
     /// </summary>
     public Image? LitBy { get; internal set; }
 
+    /// <summary>
+    /// Buttons of one group (a question's choices) keep the focus among them: when the focused one
+    /// goes out of play, the ring moves to the next one of the group. None for most buttons.
+    /// </summary>
+    public string? Group { get; internal set; }
+
+    /// <summary>The pictures a speaker button shows in turn while its voice is heard; none for other buttons.</summary>
+    public IReadOnlyList<Picture> SpeakingPictures { get; internal set; } = [];
+
+    private int speakingFrame = -1;
+
+    /// <summary>Which of <see cref="SpeakingPictures"/> it shows now; -1 while it is silent.</summary>
+    public int SpeakingFrame { get => speakingFrame; internal set => Change(ref speakingFrame, value); }
+
+    public bool IsSpeaker => SpeakingPictures.Count > 0;
+
     public bool AcceptsPress => Enabled && Visible && Binding is not null;
 }
 

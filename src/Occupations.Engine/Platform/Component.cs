@@ -14,6 +14,12 @@ public abstract class Component
     /// <summary>The component's name in its scene (its type name unless the scene file says otherwise).</summary>
     public string ComponentName { get; internal set; } = "";
 
+    /// <summary>
+    /// The component whose speaker button shows this one's voice: itself, unless it speaks through
+    /// another (a screen read aloud through its narration player).
+    /// </summary>
+    protected internal virtual Component SpeaksThrough => this;
+
     internal void RunStart() => Start();
 
     internal void RunUpdate() => Update();

@@ -8,5 +8,8 @@ internal static class EngineServices
     internal static IEngineServices Current =>
         current ?? throw new InvalidOperationException("No engine is running.");
 
+    /// <summary>The running engine, or none (an object used outside a running scene, in a test).</summary>
+    internal static IEngineServices? Running => current;
+
     internal static void Use(IEngineServices? services) => current = services;
 }

@@ -12,4 +12,10 @@ internal interface IEngineServices
     string? LoadText(string path);
 
     int RandomRange(int minInclusive, int maxExclusive);
+
+    /// <summary>An audio source has started its clip: what is heard, and which speaker shows it.</summary>
+    void Played(AudioSource source);
+
+    /// <summary>An audio source was stopped before its clip ended.</summary>
+    void Stopped(AudioSource source);
 }

@@ -8,5 +8,8 @@ public interface ILogSink
 public enum LogLevel
 {
     Info,
+
+    /// <summary>Something a user should know (no sound device), which is not a failure of a step.</summary>
+    Warning,
     Error,
 }

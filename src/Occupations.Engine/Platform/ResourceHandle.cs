@@ -30,4 +30,10 @@ public abstract class ResourceHandle
 public sealed class Picture(string path, string? file) : ResourceHandle(path, file);
 
 /// <summary>A sound clip (OGG or WAV).</summary>
-public sealed class Sound(string path, string? file) : ResourceHandle(path, file);
+public sealed class Sound(string path, string? file) : ResourceHandle(path, file)
+{
+    private double? seconds;
+
+    /// <summary>How long the clip lasts, from its file's headers (read once); zero when that cannot be told.</summary>
+    public double Seconds => seconds ??= ClipLength.Seconds(File);
+}

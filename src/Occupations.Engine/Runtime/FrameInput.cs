@@ -2,29 +2,56 @@ using System.Numerics;
 
 namespace Occupations.Engine.Runtime;
 
-/// <summary>The input of one frame, in canvas coordinates, whether from a real window or a script.</summary>
+/// <summary>
+/// The input of one frame, in canvas coordinates, whether from a real window or a script: where the
+/// pointer is now, whether it is held, and every press, release and key that came since the last
+/// frame, in order. A tap shorter than a frame is a press and a release in one frame's events.
+/// </summary>
 public struct FrameInput
 {
     /// <summary>Where the mouse or the touching finger is on the canvas; null when it is off the canvas.</summary>
     public Vector2? Pointer;
 
-    /// <summary>Whether the mouse button is held or a finger touches.</summary>
+    /// <summary>Whether the mouse button is held or a finger touches at the end of the frame.</summary>
     public bool PointerDown;
 
-    public NavKeys Pressed;
+    private IReadOnlyList<InputEvent>? events;
+
+    public IReadOnlyList<InputEvent> Events
+    {
+        readonly get => events ?? [];
+        set => events = value;
+    }
 }
 
-[Flags]
+/// <summary>One press, release or key, in the order it came.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, NavKeys Key = NavKeys.None)
+{
+    public static InputEvent Down => new(InputEventKind.PointerDown);
+
+    public static InputEvent Up => new(InputEventKind.PointerUp);
+
+    public static InputEvent Of(NavKeys key) => new(InputEventKind.Key, key);
+}
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    Key,
+}
+
+/// <summary>The keys the app listens to; one key an event.</summary>
 public enum NavKeys
 {
-    None = 0,
-    Tab = 1 << 0,
-    ShiftTab = 1 << 1,
-    Left = 1 << 2,
-    Right = 1 << 3,
-    Up = 1 << 4,
-    Down = 1 << 5,
-    Enter = 1 << 6,
-    Space = 1 << 7,
-    Escape = 1 << 8,
+    None,
+    Tab,
+    ShiftTab,
+    Left,
+    Right,
+    Up,
+    Down,
+    Enter,
+    Space,
+    Escape,
 }

@@ -8,11 +8,32 @@ namespace Occupations.Engine.Runtime;
 /// Turns pointer and key input into button presses: a click is a press and a release on the same
 /// enabled, visible button; Tab and the arrows move a visible focus over the buttons that accept a
 /// press, Enter and Space press the focused one, Escape presses the scene's Back button.
+/// <para>
+/// Every press, release and key counts, however short and however many come in one frame; they are
+/// handled in order, at most one button a frame, and the rest wait for the next frame, so that a press
+/// that changes the screen is over before the next one is looked at. A press or key that begins
+/// within <see cref="DoublePressSeconds"/> of a screen change is the second half of a double press
+/// and does nothing on the new screen.
+/// </para>
+/// <para>
+/// The focus stays with a child who plays with the keys: a screen reached by a key starts with the
+/// ring on its main control (or, after a page turn, on the arrow of the same name), never on Back; a
+/// focused button that goes out of play hands the ring to the next one of its group.
+/// </para>
 /// </summary>
 public sealed class InputRouter
 {
-    private bool wasDown;
+    public const double DoublePressSeconds = 0.4;
+
+    private readonly List<InputEvent> waiting = [];
+    private bool held;
+    private bool ignoringPress;
     private Button? armed;
+    private double now;
+    private double guardUntil = double.NegativeInfinity;
+    private bool lastPressByKey;
+    private string? lastPressed;
+    private bool placeFocus;
 
     public Button? Hovered { get; private set; }
 
@@ -22,98 +43,236 @@ public sealed class InputRouter
     public bool FocusVisible { get; private set; }
 
     /// <summary>The button held down under the pointer, shown pushed in; none while the pointer is off it.</summary>
-    public Button? Pressed => wasDown && ReferenceEquals(armed, Hovered) ? armed : null;
+    public Button? Pressed => held && ReferenceEquals(armed, Hovered) ? armed : null;
+
+    /// <summary>Until when a press is taken for the second half of a double press; the time of the runtime's clock.</summary>
+    public double GuardUntil => guardUntil;
 
     public bool IsPressed(Button button) => ReferenceEquals(Pressed, button);
 
-    internal void Reset()
+    /// <summary>
+    /// A new screen: nothing is held, hovered or focused on it. After a screen change (not the first
+    /// screen of a run) the presses of the next moment are ignored; a screen reached by a key gets the
+    /// focus on its main control.
+    /// </summary>
+    internal void Reset(double at, bool guard)
     {
         armed = null;
+        ignoringPress = held;
         Hovered = null;
         Focused = null;
         FocusVisible = false;
+        placeFocus = lastPressByKey;
+        if (guard)
+        {
+            guardUntil = at + DoublePressSeconds;
+        }
     }
 
-    /// <summary>The button pressed in this frame, if any.</summary>
-    internal Button? Route(Scene scene, in FrameInput input)
+    /// <summary>The button pressed in this frame, if any; events after it wait for the next frame.</summary>
+    internal Button? Route(Scene scene, in FrameInput input, double at = 0)
     {
-        Hovered = input.Pointer is { } at ? HitTest(scene, at) : null;
-        Button? clicked = null;
-        if (input.PointerDown && !wasDown)
+        now = at;
+        Hovered = input.Pointer is { } pointer ? HitTest(scene, pointer) : null;
+        if (placeFocus)
         {
-            armed = Hovered;
-            FocusVisible = false;
+            placeFocus = false;
+            PlaceFocusOnArrival(scene);
         }
-        else if (!input.PointerDown && wasDown)
+
+        Queue(input);
+        KeepFocusInPlay(scene);
+
+        Button? pressed = null;
+        var handled = 0;
+        while (handled < waiting.Count && pressed is null)
         {
-            if (armed is not null && ReferenceEquals(armed, Hovered) && armed.AcceptsPress)
+            pressed = Handle(scene, waiting[handled]);
+            handled++;
+        }
+
+        waiting.RemoveRange(0, handled);
+        if (pressed is not null)
+        {
+            lastPressed = pressed.Name;
+        }
+
+        return pressed;
+    }
+
+    private void Queue(in FrameInput input)
+    {
+        var events = input.Events;
+        var pointerEvents = false;
+        for (var i = 0; i < events.Count; i++)
+        {
+            waiting.Add(events[i]);
+            pointerEvents |= events[i].Kind != InputEventKind.Key;
+        }
+
+        // A source that tells only whether the pointer is held (no events of its own) gives its
+        // changes as a press or a release.
+        if (!pointerEvents && input.PointerDown != PointerHeldAfterWaiting())
+        {
+            waiting.Add(input.PointerDown ? InputEvent.Down : InputEvent.Up);
+        }
+    }
+
+    private bool PointerHeldAfterWaiting()
+    {
+        var down = held;
+        foreach (var item in waiting)
+        {
+            if (item.Kind != InputEventKind.Key)
             {
-                clicked = armed;
-                Focused = armed;
+                down = item.Kind == InputEventKind.PointerDown;
             }
-
-            armed = null;
         }
 
-        wasDown = input.PointerDown;
-        return clicked ?? RouteKeys(scene, input.Pressed);
+        return down;
     }
 
-    private Button? RouteKeys(Scene scene, NavKeys keys)
+    private Button? Handle(Scene scene, InputEvent item)
     {
-        if (keys == NavKeys.None)
+        var guarded = now < guardUntil;
+        switch (item.Kind)
         {
-            return null;
+            case InputEventKind.PointerDown:
+                held = true;
+                FocusVisible = false;
+                ignoringPress = guarded;
+                armed = guarded ? null : Hovered;
+                return null;
+            case InputEventKind.PointerUp:
+                held = false;
+                var clicked = !ignoringPress && armed is not null && ReferenceEquals(armed, Hovered) && armed.AcceptsPress ? armed : null;
+                armed = null;
+                ignoringPress = false;
+                if (clicked is not null)
+                {
+                    Focused = clicked;
+                    lastPressByKey = false;
+                }
+
+                return clicked;
+            default:
+                if (guarded)
+                {
+                    return null;
+                }
+
+                var pressed = RouteKey(scene, item.Key);
+                if (pressed is not null)
+                {
+                    lastPressByKey = true;
+                }
+
+                return pressed;
+        }
+    }
+
+    private Button? RouteKey(Scene scene, NavKeys key)
+    {
+        switch (key)
+        {
+            case NavKeys.Escape:
+                return scene.BackButton is { AcceptsPress: true } back ? back : null;
+            case NavKeys.Tab or NavKeys.ShiftTab:
+                MoveFocusInOrder(scene, key == NavKeys.ShiftTab ? -1 : 1);
+                return null;
+            case NavKeys.Enter or NavKeys.Space:
+                if (Focused is { AcceptsPress: true } focused && ContainsButton(scene, focused))
+                {
+                    FocusVisible = true;
+                    return focused;
+                }
+
+                // Nothing to press yet: the ring shows where the next Enter will press.
+                if (Focused is null || !ContainsButton(scene, Focused))
+                {
+                    FocusMainControl(scene);
+                }
+
+                return null;
+            case NavKeys.None:
+                return null;
         }
 
-        if ((keys & NavKeys.Escape) != 0 && scene.BackButton is { AcceptsPress: true } back)
-        {
-            return back;
-        }
-
-        if ((keys & (NavKeys.Tab | NavKeys.ShiftTab)) != 0)
-        {
-            MoveFocusInOrder(scene, (keys & NavKeys.ShiftTab) != 0 ? -1 : 1);
-        }
-
-        if (PageButtonFor(scene, keys) is { } page)
+        if (PageButtonFor(scene, key) is { } page)
         {
             Focused = page;
             FocusVisible = true;
             return page;
         }
 
-        if ((keys & NavKeys.Left) != 0)
+        MoveFocusToward(scene, key switch
         {
-            MoveFocusToward(scene, new Vector2(-1, 0));
-        }
-
-        if ((keys & NavKeys.Right) != 0)
-        {
-            MoveFocusToward(scene, new Vector2(1, 0));
-        }
-
-        if ((keys & NavKeys.Up) != 0)
-        {
-            MoveFocusToward(scene, new Vector2(0, -1));
-        }
-
-        if ((keys & NavKeys.Down) != 0)
-        {
-            MoveFocusToward(scene, new Vector2(0, 1));
-        }
-
-        if ((keys & (NavKeys.Enter | NavKeys.Space)) != 0 && Focused is { AcceptsPress: true } focused && ContainsButton(scene, focused))
-        {
-            FocusVisible = true;
-            return focused;
-        }
-
+            NavKeys.Left => new Vector2(-1, 0),
+            NavKeys.Right => new Vector2(1, 0),
+            NavKeys.Up => new Vector2(0, -1),
+            _ => new Vector2(0, 1),
+        });
         return null;
     }
 
+    /// <summary>
+    /// A screen reached by a key: the ring goes to the button named as the one just pressed (the arrow
+    /// that turned the page), or else to the screen's main control; never to Back.
+    /// </summary>
+    private void PlaceFocusOnArrival(Scene scene)
+    {
+        var same = lastPressed is null ? null : scene.Find(lastPressed) as Button;
+        var target = same is { AcceptsPress: true } && !ReferenceEquals(same, scene.BackButton) ? same : scene.MainControl;
+        if (target is not null)
+        {
+            Focused = target;
+            FocusVisible = true;
+        }
+    }
+
+    /// <summary>
+    /// A focused button that went out of play (a wrong answer, greyed) hands the ring on to the next
+    /// button of its group that can be pressed; when none can (a right answer), the ring waits on the
+    /// group's first button, where the next question's first choice will be.
+    /// </summary>
+    private void KeepFocusInPlay(Scene scene)
+    {
+        if (Focused is not { Group: { } group } focused || focused.AcceptsPress)
+        {
+            return;
+        }
+
+        var buttons = scene.Buttons;
+        var start = IndexOf(buttons, focused);
+        Button? first = null;
+        for (var k = 1; k <= buttons.Count; k++)
+        {
+            var candidate = buttons[(start + k) % buttons.Count];
+            if (!string.Equals(candidate.Group, group, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (candidate.AcceptsPress && !ReferenceEquals(candidate, focused))
+            {
+                Focused = candidate;
+                return;
+            }
+        }
+
+        for (var i = 0; i < buttons.Count && first is null; i++)
+        {
+            if (string.Equals(buttons[i].Group, group, StringComparison.Ordinal))
+            {
+                first = buttons[i];
+            }
+        }
+
+        Focused = first;
+    }
+
     /// <summary>With the focus on a page button, the page button that a pressed Left or Right presses.</summary>
-    private Button? PageButtonFor(Scene scene, NavKeys keys)
+    private Button? PageButtonFor(Scene scene, NavKeys key)
     {
         if (Focused is not { ArrowKey: not NavKeys.None, AcceptsPress: true } || !ContainsButton(scene, Focused))
         {
@@ -123,7 +282,7 @@ public sealed class InputRouter
         var buttons = scene.Buttons;
         for (var i = 0; i < buttons.Count; i++)
         {
-            if (buttons[i].ArrowKey != NavKeys.None && (keys & buttons[i].ArrowKey) != 0 && buttons[i].AcceptsPress)
+            if (buttons[i].ArrowKey == key && buttons[i].AcceptsPress)
             {
                 return buttons[i];
             }
@@ -147,9 +306,37 @@ public sealed class InputRouter
         return null;
     }
 
+    /// <summary>
+    /// Where the ring goes when the keys find no focus: the main control, or the next button of its
+    /// group that can be pressed (the first choice may be out of play).
+    /// </summary>
+    private bool FocusMainControl(Scene scene)
+    {
+        FocusVisible = true;
+        if (scene.MainControl is not { } main)
+        {
+            return false;
+        }
+
+        Focused = main;
+        KeepFocusInPlay(scene);
+        if (Focused is { AcceptsPress: true })
+        {
+            return true;
+        }
+
+        Focused = null;
+        return false;
+    }
+
     private void MoveFocusInOrder(Scene scene, int step)
     {
         FocusVisible = true;
+        if ((Focused is null || !ContainsButton(scene, Focused)) && FocusMainControl(scene))
+        {
+            return;
+        }
+
         var buttons = scene.Buttons;
         var start = Focused is null ? (step > 0 ? -1 : buttons.Count) : IndexOf(buttons, Focused);
         for (var k = 1; k <= buttons.Count; k++)
@@ -166,7 +353,7 @@ public sealed class InputRouter
     private void MoveFocusToward(Scene scene, Vector2 direction)
     {
         FocusVisible = true;
-        if (Focused is null || !Focused.AcceptsPress || !ContainsButton(scene, Focused))
+        if (Focused is null || !ContainsButton(scene, Focused) || (!Focused.AcceptsPress && Focused.Group is null))
         {
             Focused = null;
             MoveFocusInOrder(scene, 1);

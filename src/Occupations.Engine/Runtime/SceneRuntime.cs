@@ -26,7 +26,12 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     private readonly Random random;
     private readonly List<Routine> routines = [];
     private readonly PointingVoice pointingVoice = new();
+    private readonly Playback playback = new();
     private string? pendingScene;
+
+    /// <summary>The button whose operation runs now, and the component whose step runs now: who a voice started now speaks for.</summary>
+    private Button? runningButton;
+    private Component? runningComponent;
     private int chainedLoads;
 
     public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, int? seed = null)
@@ -82,18 +87,26 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
-        var pressed = Input.Route(scene, input);
+        var pressed = Input.Route(scene, input, Now);
         pointingVoice.Follow(Input, Now);
-        if (pressed is { Binding: { } binding }
-            && RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},"))
+        if (pressed is { Binding: { } binding })
         {
-            return;
+            runningButton = pressed;
+            var replaced = RunStep((pressed, binding), static p => p.binding.Invoke(), static p => $"The button {p.pressed.Name}, {p.binding},");
+            runningButton = null;
+            if (replaced)
+            {
+                return;
+            }
         }
 
         var updating = scene.Updating;
         for (var i = 0; i < updating.Count; i++)
         {
-            if (RunStep(updating[i], static c => c.RunUpdate(), static c => $"The per-frame step of {c.ComponentName}"))
+            runningComponent = updating[i];
+            var replaced = RunStep(updating[i], static c => c.RunUpdate(), static c => $"The per-frame step of {c.ComponentName}");
+            runningComponent = null;
+            if (replaced)
             {
                 return;
             }
@@ -109,7 +122,15 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         {
             animators[i].Advance(seconds);
         }
+
+        playback.Advance(Now);
     }
+
+    /// <summary>Whether the clip of an audio source is still being heard.</summary>
+    public bool IsPlaying(AudioSource source) => playback.IsPlaying(source, Now);
+
+    /// <summary>The speaker button that shows a voice is being heard, if any.</summary>
+    public Button? Speaking => playback.Speaker;
 
     void IRoutineHost.StartRoutine(Component owner, IEnumerator routine)
     {
@@ -128,6 +149,58 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     int IEngineServices.RandomRange(int minInclusive, int maxExclusive) =>
         Draw is { } draw ? draw(minInclusive, maxExclusive) : random.Next(minInclusive, maxExclusive);
+
+    void IEngineServices.Played(AudioSource source) => playback.Started(source, Now, source.IsEffect ? null : SpeakerFor());
+
+    void IEngineServices.Stopped(AudioSource source) => playback.Stopped(source);
+
+    /// <summary>
+    /// The speaker that shows the voice starting now: the speaker being pressed, or else the speaker
+    /// bound to the component that speaks (or to the one it speaks through); none for a voice that
+    /// is nobody's speaker's, such as a button saying its name.
+    /// </summary>
+    private Button? SpeakerFor()
+    {
+        if (runningButton is { IsSpeaker: true } pressed)
+        {
+            return pressed;
+        }
+
+        var speaking = runningComponent ?? FindComponent(runningButton?.Binding?.ComponentName);
+        if (speaking is null || ActiveScene is not { } scene)
+        {
+            return null;
+        }
+
+        var owner = speaking.SpeaksThrough.ComponentName;
+        foreach (var button in scene.Buttons)
+        {
+            if (button.IsSpeaker && button.Binding?.ComponentName == owner)
+            {
+                return button;
+            }
+        }
+
+        return null;
+    }
+
+    private Component? FindComponent(string? name)
+    {
+        if (name is null || ActiveScene is null)
+        {
+            return null;
+        }
+
+        foreach (var component in ActiveScene.ComponentList)
+        {
+            if (component.ComponentName == name)
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>
     /// Runs one step in the failure guard. True when the step asked for another scene and that scene
@@ -161,7 +234,10 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
             }
 
             routine.LastFrame = FrameNumber;
-            if (!Step(routine))
+            runningComponent = routine.Owner;
+            var going = Step(routine);
+            runningComponent = null;
+            if (!going)
             {
                 routines.RemoveAt(i);
                 i--;
@@ -226,9 +302,10 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
         LastLoadError = null;
         routines.Clear();
-        Input.Reset();
+        Input.Reset(Now, guard: ActiveScene is not null);
         pointingVoice.Reset();
         audio.StopSpeech();
+        playback.Clear();
         ActiveScene = next;
         foreach (var component in next.ComponentList)
         {
@@ -239,7 +316,10 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
         // rest of its components must still start.
         foreach (var component in next.ComponentList)
         {
-            if (RunStep(component, static c => c.RunStart(), static c => $"The start step of {c.ComponentName}"))
+            runningComponent = component;
+            var replaced = RunStep(component, static c => c.RunStart(), static c => $"The start step of {c.ComponentName}");
+            runningComponent = null;
+            if (replaced)
             {
                 break;
             }

@@ -29,6 +29,12 @@ public sealed class Scene
 
     public IReadOnlyList<Component> Components => ComponentList;
 
+    /// <summary>
+    /// The control a child who plays with the keys starts on (the first choice, the forward arrow,
+    /// the first card): the scene file's "focus"; none when it names none.
+    /// </summary>
+    public Button? MainControl { get; internal set; }
+
     /// <summary>The button that Escape presses: the one named "Back", if any.</summary>
     public Button? BackButton => Find("Back") as Button;
 

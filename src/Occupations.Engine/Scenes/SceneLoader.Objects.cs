@@ -85,7 +85,7 @@ public sealed partial class SceneLoader
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says", "group", "speaking");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -111,6 +111,12 @@ public sealed partial class SceneLoader
             {
                 button.Says = new AudioSource(name + ".says", Resource(clip, place + " says", loader.resources.Sound), loader.audio);
                 pendingVoices.Add(button.Says);
+            }
+
+            button.Group = OptionalString(item, "group", place);
+            if (item.TryGetProperty("speaking", out var speaking))
+            {
+                button.SpeakingPictures = SpeakingPictures(speaking, place + " speaking");
             }
 
             if (OptionalString(item, "litBy", place) is { } lightingImage)
@@ -202,6 +208,26 @@ public sealed partial class SceneLoader
             }
 
             return animator;
+        }
+
+        /// <summary>"speaking": the pictures of a speaker that speaks, shown in turn: one or more paths.</summary>
+        private Picture[] SpeakingPictures(JsonElement list, string place)
+        {
+            if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() == 0)
+            {
+                throw Fail(place, "needs a list of one or more pictures");
+            }
+
+            var pictures = new Picture[list.GetArrayLength()];
+            var index = 0;
+            foreach (var path in list.EnumerateArray())
+            {
+                var at = $"{place}[{index}]";
+                Expect(path, JsonValueKind.String, at);
+                pictures[index++] = Resource(path.GetString()!, at, loader.resources.Picture);
+            }
+
+            return pictures;
         }
 
         private Picture? OptionalPicture(JsonElement item, string place)

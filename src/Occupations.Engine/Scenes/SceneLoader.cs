@@ -109,7 +109,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         public Scene Run(JsonElement root)
         {
             Expect(root, JsonValueKind.Object, "the top level");
-            CheckKeys(root, "the top level", "background", "objects", "components");
+            CheckKeys(root, "the top level", "background", "focus", "objects", "components");
             var background = OptionalString(root, "background", "the top level") ?? "menu";
             if (!Theme.HasBackground(background))
             {
@@ -153,6 +153,13 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
             foreach (var (button, binding, place) in pendingBindings)
             {
                 button.Binding = Bind(binding, place);
+            }
+
+            if (OptionalString(root, "focus", "the top level") is { } main)
+            {
+                scene.MainControl = scene.Find(main) as Button is { Binding: not null } control
+                    ? control
+                    : throw Fail("focus", $"there is no button '{main}' with a binding in the scene");
             }
 
             return scene;

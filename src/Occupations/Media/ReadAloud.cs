@@ -32,6 +32,8 @@ public class ReadAloud : Component
     /// <summary>An object that is not always shown: the text is said each time it appears, not when the screen does.</summary>
     public SceneObject? appears;
 
+    protected override Component SpeaksThrough => clip is null && narration is not null ? narration : this;
+
     private bool spoken;
     private bool wasShown;
     private string? spokenFor;

@@ -26,13 +26,13 @@ public class ContentCheckTests
         { "a \"/\" inside a story text", "Text/zanimanja_tekst.txt", "12/", "slash", "Text/zanimanja_tekst.txt:LINE: has 9 fields, not 8" },
         { "a carriage return", "Text/zanimanja_tekst.txt", "3/", "crlf", "Text/zanimanja_tekst.txt:LINE: ends with a carriage return" },
         { "a final line break", "Text/zanimanja_tekst.txt", "", "final", "Text/zanimanja_tekst.txt:40: ends with a line break" },
-        { "a picture that is not there", "Scenes/Menu.json", "\"Pictures/UI/menu_quiz2\"", "\"Pictures/UI/menu_quiz9\"", "Scenes/Menu.json:19: objects[5] \"Quiz2\" picture: Missing file: Pictures/UI/menu_quiz9" },
-        { "a slot family of pictures that are not there", "Scenes/Quiz1.json", "\"Pictures/Jobs/{n}_m\"", "\"Pictures/Jobs/{n}_x\"", "Scenes/Quiz1.json:43: components[" },
-        { "a scene that is not JSON", "Scenes/Menu.json", "\"name\": \"Panel\",", "\"name\": \"Panel\"", "Scenes/Menu.json:5: not valid JSON at line 5" },
-        { "an operation that is not there", "Scenes/Menu.json", "SceneController.LoadScene\", \"arg\": \"Quiz1\"", "SceneController.Load\", \"arg\": \"Quiz1\"", "Scenes/Menu.json:15: objects[4] \"Quiz1\" binding: SceneController has no public operation 'Load'" },
+        { "a picture that is not there", "Scenes/Menu.json", "\"Pictures/UI/menu_quiz2\"", "\"Pictures/UI/menu_quiz9\"", "Scenes/Menu.json:LINE: objects[5] \"Quiz2\" picture: Missing file: Pictures/UI/menu_quiz9" },
+        { "a slot family of pictures that are not there", "Scenes/Quiz1.json", "\"Pictures/Jobs/{n}_m\"", "\"Pictures/Jobs/{n}_x\"", "Scenes/Quiz1.json:LINE: components[" },
+        { "a scene that is not JSON", "Scenes/Menu.json", "\"name\": \"Panel\",", "\"name\": \"Panel\"", "Scenes/Menu.json:LINE: not valid JSON at line LINE" },
+        { "an operation that is not there", "Scenes/Menu.json", "SceneController.LoadScene\", \"arg\": \"Quiz1\"", "SceneController.Load\", \"arg\": \"Quiz1\"", "Scenes/Menu.json:LINE: objects[4] \"Quiz1\" binding: SceneController has no public operation 'Load'" },
         { "a clip with three changed bytes", "Sounds/UI/back.ogg", "", "bytes:3000", "Sounds/UI/back.ogg:1: it is damaged: page" },
         { "a garbled font", "Fonts/Andika-Regular.ttf", "", "bytes:4", "Fonts/Andika-Regular.ttf:1: the font is garbled: its table directory claims" },
-        { "a picture with three changed bytes", "Pictures/UI/back.png", "", "bytes:200", "Pictures/UI/back.png:1: it is damaged" },
+        { "a picture with three changed bytes", "Pictures/UI/door.png", "", "bytes:200", "Pictures/UI/door.png:1: it is damaged" },
     };
 
     [Theory]

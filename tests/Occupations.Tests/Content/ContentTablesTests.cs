@@ -20,7 +20,10 @@ public partial class ContentTablesTests
     [
         "welcome", "menu_jobs", "menu_quiz1", "menu_quiz2", "well_done",
         "play_again", "menu", "back", "next", "previous", "right", "wrong", "cheer", "about",
+        "grownups", "sound_on", "sound_off", "help",
     ];
+
+    private static readonly string[] ScreenHelpClips = ["menu", "jobs", "story", "end"];
 
     [Theory]
     [InlineData("no_zadaci.txt", 6, Quiz1Lines)]
@@ -106,7 +109,6 @@ public partial class ContentTablesTests
         Assert.Empty(ContentRules.Quiz2("Text/lokacija_zadaci.txt", ContentRules.Lines(Text("lokacija_zadaci.txt"))));
         foreach (var (key, c) in Table("lokacija_zadaci.txt"))
         {
-
             var title = titles.FirstOrDefault(t => Regex.IsMatch(c[1], $@"\b{Regex.Escape(t)}\b", RegexOptions.IgnoreCase));
             Assert.True(title is not null, $"quiz 2 key {key}: \"{c[1]}\" names no job");
             var workplace = jobs.Values.Single(j => j[2] == title)[7];
@@ -172,6 +174,25 @@ public partial class ContentTablesTests
     }
 
     [Fact]
+    public void Every_quiz2_question_has_the_picture_of_the_job_it_asks_about()
+    {
+        var jobs = List("jobs.tsv");
+        var asked = List("asked.tsv");
+        foreach (var (key, cells) in Table("lokacija_zadaci.txt"))
+        {
+            Assert.True(asked.TryGetValue(key, out var row), $"quiz 2 key {key} is not in tools/assets/asked.tsv");
+            var (job, who) = (row[1], row[2]);
+            Assert.Contains(who, new[] { "m", "f" });
+            var title = jobs[job][2];
+            Assert.True(cells[1] == $"Where does a {title} work?" || cells[1] == $"Where does an {title} work?",
+                $"quiz 2 key {key} asks \"{cells[1]}\", but asked.tsv gives it the {title}");
+            var picture = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Asked", $"{key}.png"));
+            var figure = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Pictures", "Jobs", $"{job}_{who}.png"));
+            Assert.True(picture.AsSpan().SequenceEqual(figure), $"Asked/{key}.png is not Jobs/{job}_{who}.png: run tools/assets/pictures/build");
+        }
+    }
+
+    [Fact]
     public void Every_clip_is_there_as_an_ogg_stream()
     {
         var wanted = new List<string>();
@@ -183,6 +204,9 @@ public partial class ContentTablesTests
 
         wanted.AddRange(Enumerable.Range(1, Quiz2Lines).Select(k => $"Quiz2/{k}.ogg"));
         wanted.AddRange(UiClips.Select(u => $"UI/{u}.ogg"));
+        wanted.AddRange(ScreenHelpClips.Select(h => $"Help/{h}.ogg"));
+        wanted.AddRange(Enumerable.Range(1, Quiz1Lines).Select(k => $"Help/Quiz1/{k}.ogg"));
+        wanted.AddRange(Enumerable.Range(1, Quiz2Lines).Select(k => $"Help/Quiz2/{k}.ogg"));
 
         var bad = wanted.Where(p => !IsOgg(Path.Combine(RepoPaths.Resources, "Sounds", p))).ToList();
         Assert.True(bad.Count == 0, "missing or not OGG: " + string.Join(", ", bad));
@@ -207,14 +231,18 @@ public partial class ContentTablesTests
             }
         }
 
-        foreach (var (_, c) in Table("no_zadaci.txt"))
+        // A quiz's help is its question said as what to do: "Who puts out fires?" is
+        // "Press the picture of who puts out fires.".
+        foreach (var (key, c) in Table("no_zadaci.txt"))
         {
             expected[$"Quiz1/{JobOf(c[5])}.ogg"] = c[1];
+            expected[$"Help/Quiz1/{key}.ogg"] = "Press the picture of who " + c[1]["Who ".Length..^1] + ".";
         }
 
         foreach (var (key, c) in Table("lokacija_zadaci.txt"))
         {
             expected[$"Quiz2/{key}.ogg"] = c[1];
+            expected[$"Help/Quiz2/{key}.ogg"] = Regex.Replace(c[1], @"^Where does (.+) work\?$", "Press the picture of where $1 works.");
         }
 
         foreach (var (n, j) in List("jobs.tsv"))

@@ -86,7 +86,7 @@ public class SceneDrawerTests
         Draw();
         Assert.DoesNotContain(calls.Fills, f => f.Color == Theme.Focus);
 
-        input.Route(scene, new FrameInput { Pressed = NavKeys.Tab });
+        input.Route(scene, new FrameInput { Events = [InputEvent.Of(NavKeys.Tab)] });
         Draw();
         var ring = Assert.Single(calls.Fills, f => f.Color == Theme.Focus);
         var first = scene.Find("First")!.Bounds;

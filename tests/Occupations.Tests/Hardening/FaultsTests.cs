@@ -13,7 +13,7 @@ public class FaultsTests
 {
     public static TheoryData<string, string, string, string, string> Faults => new()
     {
-        { "a missing picture", "delete Pictures/UI/back.png", "Quiz1", "Menu", "Missing file: Pictures/UI/back" },
+        { "a missing picture", "delete Pictures/UI/door.png", "Quiz1", "Menu", "Missing file: Pictures/UI/door" },
         { "a missing sound", "delete Sounds/UI/back.ogg", "Quiz1", "Menu", "Missing file: Sounds/UI/back" },
         { "quiz 1's table missing", "delete Text/no_zadaci.txt", "Quiz1", "Menu", "Failed to load the file: Text/no_zadaci" },
         { "quiz 1's table cut short", "cut Text/no_zadaci.txt", "Quiz1", "Menu", "Text/no_zadaci, line" },

@@ -311,6 +311,14 @@ public class PropertyTests(ITestOutputHelper output)
 
         public int RandomRange(int minInclusive, int maxExclusive) => minInclusive;
 
+        public void Played(AudioSource source)
+        {
+        }
+
+        public void Stopped(AudioSource source)
+        {
+        }
+
         public void Dispose() => EngineServices.Use(null);
     }
 }

@@ -25,11 +25,11 @@ public class JobPickerTests
     }
 
     [Theory]
-    [InlineData("DOWN DOWN DOWN RIGHT RIGHT LEFT", 1, "Jobs")]
-    [InlineData("DOWN DOWN DOWN LEFT", 9, "Jobs")]
-    [InlineData("DOWN DOWN DOWN RIGHT ENTER", 2, "Jobs")]
-    [InlineData("DOWN DOWN RIGHT RIGHT", 0, "Jobs")]
-    [InlineData("DOWN DOWN DOWN RIGHT UP ENTER", 1, "Story0")]
+    [InlineData("DOWN DOWN RIGHT RIGHT LEFT", 1, "Jobs")]
+    [InlineData("DOWN DOWN LEFT", 9, "Jobs")]
+    [InlineData("DOWN DOWN RIGHT ENTER", 2, "Jobs")]
+    [InlineData("DOWN RIGHT RIGHT", 0, "Jobs")]
+    [InlineData("DOWN DOWN RIGHT UP ENTER", 1, "Story0")]
     public void Left_and_right_turn_the_pages_while_the_focus_is_on_a_page_button_and_move_it_anywhere_else(string keys, int page, string scene)
     {
         var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs", ["frames 1", "state", .. keys.Split(' ').Select(key => "key " + key), "frames 1", "state"]);
@@ -52,7 +52,7 @@ public class JobPickerTests
     {
         var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs", "press PageOn", "frames 1", "key TAB", "key TAB", "key TAB", "frames 1", "state");
 
-        // Page 1 shows 5_m, 6_f, 7_m, 8_f; Tab goes Back, then the first two pictures.
+        // Page 1 shows 5_m, 6_f, 7_m, 8_f; from the arrow just pressed, Tab goes Back, then the first two pictures.
         var said = run.LastState.GetProperty("objects").EnumerateObject()
             .Where(o => o.Name.StartsWith("JobCaptions.voice", StringComparison.Ordinal) && o.Value.GetProperty("plays").GetInt32() > 0)
             .Select(o => o.Name);

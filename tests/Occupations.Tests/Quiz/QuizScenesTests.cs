@@ -89,30 +89,31 @@ public class QuizScenesTests
     }
 
     /// <summary>
-    /// Tab goes over the buttons in reading order, row by row, the arrows to the nearest button that way,
-    /// and a choice taken out of play is passed over; Enter presses. Each row's result is what the press
+    /// The first key puts the focus on the screen's main control (the first choice in play, Play again),
+    /// then Tab goes over the buttons in reading order, row by row, the arrows to the nearest button
+    /// that way, and a choice taken out of play is passed over; Enter presses. Each row's result is what the press
     /// did: the choice it answered, the speaker it sounded, or the scene it led to.
     /// </summary>
     [Theory]
-    [InlineData("Quiz1", "", "TAB", "to Menu")]
-    [InlineData("Quiz1", "", "TAB TAB", "Speak")]
-    [InlineData("Quiz1", "", "TAB TAB TAB", "Choice1")]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB", "Choice3")]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB", "Say1")]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB TAB", "Say3")]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB TAB TAB", "to Menu")]
-    [InlineData("Quiz1", "", "TAB TAB TAB RIGHT", "Choice2")]
-    [InlineData("Quiz1", "", "TAB TAB TAB DOWN RIGHT", "Say2")]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB UP", "Choice2")]
-    [InlineData("Quiz1", "X2IsOn", "TAB TAB TAB TAB", "Choice3")]
-    [InlineData("Quiz1", "X2IsOn", "TAB TAB TAB RIGHT", "Choice3")]
-    [InlineData("Quiz2", "", "TAB TAB TAB TAB", "Choice2")]
-    [InlineData("Quiz2", "X1IsOn", "TAB TAB TAB", "Choice2")]
-    [InlineData("Quiz2", "", "TAB TAB TAB TAB TAB TAB TAB", "Say2")]
-    [InlineData("EndOfQuiz1", "", "TAB TAB", "Speak")]
-    [InlineData("EndOfQuiz1", "", "TAB TAB TAB", "to Quiz1")]
-    [InlineData("EndOfQuiz2", "", "TAB TAB TAB", "to Quiz2")]
-    [InlineData("EndOfQuiz2", "", "TAB TAB TAB TAB", "to Menu")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB", "to Menu")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB TAB", "Speak")]
+    [InlineData("Quiz1", "", "TAB", "Choice1")]
+    [InlineData("Quiz1", "", "TAB TAB TAB", "Choice3")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB", "Say1")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB", "Say3")]
+    [InlineData("Quiz1", "", "TAB SHIFT_TAB SHIFT_TAB", "to Menu")]
+    [InlineData("Quiz1", "", "TAB RIGHT", "Choice2")]
+    [InlineData("Quiz1", "", "TAB DOWN RIGHT", "Say2")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB UP", "Choice2")]
+    [InlineData("Quiz1", "X2IsOn", "TAB TAB", "Choice3")]
+    [InlineData("Quiz1", "X2IsOn", "TAB RIGHT", "Choice3")]
+    [InlineData("Quiz2", "", "TAB TAB", "Choice2")]
+    [InlineData("Quiz2", "X1IsOn", "TAB", "Choice2")]
+    [InlineData("Quiz2", "", "TAB TAB TAB TAB TAB", "Say2")]
+    [InlineData("EndOfQuiz1", "", "TAB TAB TAB TAB", "Speak")]
+    [InlineData("EndOfQuiz1", "", "TAB", "to Quiz1")]
+    [InlineData("EndOfQuiz2", "", "TAB", "to Quiz2")]
+    [InlineData("EndOfQuiz2", "", "TAB TAB", "to Menu")]
     public void The_keyboard_reaches_every_button_in_reading_order_and_passes_over_a_choice_out_of_play(string scene, string markedWrong, string keys, string pressed)
     {
         // A quiz is entered from the menu and an end screen from the fifth right answer of its quiz,

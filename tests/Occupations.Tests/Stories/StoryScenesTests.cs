@@ -147,11 +147,11 @@ public class StoryScenesTests
     }
 
     [Theory]
-    [InlineData("DOWN ENTER", "Jobs", 0)]
-    [InlineData("DOWN DOWN ENTER", "Story6", 0)]
-    [InlineData("DOWN DOWN RIGHT ENTER", "Story1", 0)]
-    [InlineData("RIGHT RIGHT ENTER", "Story0", 1)]
-    [InlineData("RIGHT RIGHT DOWN LEFT UP ENTER", "Jobs", 0)]
+    [InlineData("DOWN UP LEFT ENTER", "Jobs", 0)]
+    [InlineData("DOWN LEFT ENTER", "Story6", 0)]
+    [InlineData("DOWN ENTER", "Story1", 0)]
+    [InlineData("RIGHT UP ENTER", "Story0", 1)]
+    [InlineData("UP DOWN LEFT UP ENTER", "Jobs", 0)]
     public void On_a_story_page_the_arrow_keys_reach_every_button_and_enter_presses_it(string keys, string landsOn, int spoken)
     {
         var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs",

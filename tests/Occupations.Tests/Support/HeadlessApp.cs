@@ -71,5 +71,8 @@ public static class StateLines
 
     public static JsonElement Object(this JsonElement state, string name) => state.GetProperty("objects").GetProperty(name);
 
+    /// <summary>The button that shows the focus ring, or null when no ring is shown.</summary>
+    public static string? Focus(this JsonElement state) => state.GetProperty("focus").GetString();
+
     public static string? Text(this JsonElement state, string name) => state.Object(name).GetProperty("text").GetString();
 }

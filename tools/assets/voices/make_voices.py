@@ -68,6 +68,20 @@ UI_CLIPS = {
     "previous": "Back a page",
     "about": "This app shows children forty jobs, with stories and two picture quizzes. "
              "Everything can be heard as well as read. It stores nothing and never goes online.",
+    "grownups": "This button is for grown-ups.",
+    "sound_on": "Sound on.",
+    "sound_off": "Sound off.",
+    "help": "Help.",
+}
+
+# What the "?" button of each screen says: one sentence of what to do there.
+# The quizzes' help is each question turned into an instruction (see
+# quiz_help), so that it follows the tables.
+HELP_CLIPS = {
+    "menu": "Press a big picture to hear stories about jobs, or to play a game.",
+    "jobs": "Press a picture to hear its story.",
+    "story": "Press the arrows to turn the page.",
+    "end": "Press Play again to play once more, or the house to go to the menu.",
 }
 
 # Words that an engine says wrongly, respelt for the spoken form only (none
@@ -77,7 +91,7 @@ RESPELL = {}
 # Place names that take "the" or no article when said on their own.
 PLACE_ARTICLE = {"sea": "the", "mountains": "the", "space": "", "home": ""}
 
-SPEECH_SUBDIRS = ("Jobs", "Places", "Quiz1", "Quiz2", "Story", "UI")
+SPEECH_SUBDIRS = ("Jobs", "Places", "Quiz1", "Quiz2", "Story", "UI", "Help")
 # The synthesized sounds and the lengths they must have, in seconds.
 SOUNDS_MADE = {"UI/right.ogg": (0.3, 1.0), "UI/wrong.ogg": (0.2, 0.8), "UI/cheer.ogg": (1.2, 1.9)}
 
@@ -122,6 +136,19 @@ def article(noun):
     return "an" if noun[0].lower() in "aeiou" else "a"
 
 
+def quiz_help(question):
+    """A quiz question as the instruction of its help: "Who puts out fires?"
+    becomes "Press the picture of who puts out fires.", "Where does a baker
+    work?" becomes "Press the picture of where a baker works."."""
+    m = re.fullmatch(r"Who (.+)\?", question)
+    if m:
+        return f"Press the picture of who {m.group(1)}."
+    m = re.fullmatch(r"Where (?:does|do) (.+) (\w+)\?", question)
+    if m:
+        return f"Press the picture of where {m.group(1)} {m.group(2)}s."
+    raise BuildError(f"no help for the question \"{question}\"")
+
+
 def clip_list():
     """Every clip as (path under Sounds, voice, text)."""
     jobs = read_list("jobs.tsv")
@@ -164,6 +191,13 @@ def clip_list():
 
     for name, text in UI_CLIPS.items():
         clips.append((f"UI/{name}.ogg", FEMALE, text))
+
+    for name, text in HELP_CLIPS.items():
+        clips.append((f"Help/{name}.ogg", FEMALE, text))
+    for k in range(1, 81):
+        clips.append((f"Help/Quiz1/{k}.ogg", FEMALE, quiz_help(quiz1[str(k)][0])))
+    for k in range(1, 30):
+        clips.append((f"Help/Quiz2/{k}.ogg", FEMALE, quiz_help(quiz2[str(k)][0])))
 
     for path, _, text in clips:
         if not re.search(r"[A-Za-z]", text):
