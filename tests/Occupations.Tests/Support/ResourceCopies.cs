@@ -9,7 +9,7 @@ namespace Occupations.Tests.Support;
 /// </summary>
 public static class ResourceCopies
 {
-    private static readonly string Top = Path.Combine(Path.GetTempPath(), $"occupations-copies-{Environment.ProcessId}");
+    private static readonly string Top = TempFolders.ForThisRun("occupations-copies-");
 
     private static readonly Lazy<string> Base = new(() =>
     {

@@ -8,7 +8,7 @@ namespace Occupations.Tests.Support;
 /// </summary>
 public static class Scratch
 {
-    private static readonly string Top = Path.Combine(Path.GetTempPath(), $"occupations-scratch-{Environment.ProcessId}");
+    private static readonly string Top = TempFolders.ForThisRun("occupations-scratch-");
 
     /// <summary>A fresh folder <paramref name="name"/> holding <paramref name="files"/>.</summary>
     public static string Folder(string name, params (string Path, string Text)[] files)
