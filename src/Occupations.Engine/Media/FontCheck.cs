@@ -3,8 +3,8 @@ using static Occupations.Engine.Media.MediaCheck;
 namespace Occupations.Engine.Media;
 
 /// <summary>
-/// A TrueType font as the rasterizer will read it, which checks none of it: the table directory,
-/// the tables it reads and their counts, each character map, and every glyph's outline (its
+/// A TrueType font as the rasterizer will read it, which checks none of it: the table directory
+/// and every table's check sum, the tables it reads and their counts, each character map, and every glyph's outline (its
 /// points, flags and coordinates inside the glyph, its parts naming glyphs that exist, without a
 /// loop), so that nothing it follows leads outside the file.
 /// </summary>
@@ -47,6 +47,13 @@ internal static class FontCheck
             if (offset > data.Length || length > data.Length - offset)
             {
                 return $"is garbled: its '{tag}' table claims bytes {offset:N0} to {(long)offset + length:N0}, beyond the file's {data.Length:N0}";
+            }
+
+            // Every table's check sum, as PNG's and Ogg's: a changed byte anywhere in what the
+            // rasterizer reads is refused here, not followed there.
+            if (TableSum(data.Slice((int)offset, (int)length), tag == "head") != U32(record, 4))
+            {
+                return $"is damaged: its '{tag}' table does not match its check sum";
             }
 
             tables.TryAdd(tag, ((int)offset, (int)length));
@@ -125,6 +132,26 @@ internal static class FontCheck
         }
 
         return null;
+    }
+
+    /// <summary>A table's check sum: its big-endian 32-bit words added up, the last one padded with zeros; the head table's adjustment (bytes 8 to 11) counts as zero.</summary>
+    internal static uint TableSum(ReadOnlySpan<byte> table, bool head)
+    {
+        var sum = 0u;
+        var whole = table.Length & ~3;
+        for (var at = 0; at < whole; at += 4)
+        {
+            sum += head && at == 8 ? 0 : U32(table, at);
+        }
+
+        if (whole < table.Length)
+        {
+            Span<byte> last = stackalloc byte[4];
+            table[whole..].CopyTo(last);
+            sum += U32(last, 0);
+        }
+
+        return sum;
     }
 
     private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> data, (int Offset, int Length) table) => data.Slice(table.Offset, table.Length);

@@ -35,8 +35,9 @@ public class MediaCheckTests
         { "a truncated font", "x.ttf", () => File.ReadAllBytes(Font)[..5000], "table claims bytes" },
         { "a lying table offset", "x.ttf", () => Patch(File.ReadAllBytes(Font), 12 + 16 * 3 + 8, 0x7F, 0xFF, 0xFF, 0x00), "table claims bytes" },
         { "a lying table count", "x.ttf", () => Patch(File.ReadAllBytes(Font), 4, 0xFF, 0xFF), "its table directory claims 65535 tables" },
-        { "a lying glyph count", "x.ttf", () => WithTable(File.ReadAllBytes(Font), "hhea", 34, 0xFF, 0xFF), "'hhea' table names a wrong count" },
-        { "a glyph that is made of itself", "x.ttf", SelfMadeGlyph, "is made of itself" },
+        { "a changed byte in a font", "x.ttf", () => WithTable(File.ReadAllBytes(Font), "glyf", 5000, 0x7F), "is damaged: its 'glyf' table does not match its check sum" },
+        { "a lying glyph count", "x.ttf", () => Summed(WithTable(File.ReadAllBytes(Font), "hhea", 34, 0xFF, 0xFF)), "'hhea' table names a wrong count" },
+        { "a glyph that is made of itself", "x.ttf", () => Summed(SelfMadeGlyph()), "is made of itself" },
         { "a PNG named .ttf", "x.ttf", () => File.ReadAllBytes(Picture), "is not a TrueType font" },
         { "three changed bytes in an OGG", "x.ogg", () => Patch(File.ReadAllBytes(Clip), 3000, 0x11, 0x22, 0x33), "does not match its check sum" },
         { "a truncated OGG", "x.ogg", () => File.ReadAllBytes(Clip)[..4000], "is cut short" },
@@ -87,6 +88,21 @@ public class MediaCheckTests
         }
 
         throw new InvalidOperationException("no table " + tag);
+    }
+
+    /// <summary>The font with every table's check sum made right again, as one crafted to pass would have it.</summary>
+    private static byte[] Summed(byte[] font)
+    {
+        for (var i = 0; i < BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4)); i++)
+        {
+            var record = 12 + 16 * i;
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8));
+            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12));
+            var sum = FontCheck.TableSum(font.AsSpan(offset, length), Encoding.ASCII.GetString(font, record, 4) == "head");
+            BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(record + 4), sum);
+        }
+
+        return font;
     }
 
     /// <summary>Andika with its first composite glyph's first part pointing at that glyph itself.</summary>
