@@ -93,6 +93,15 @@ internal static class FontCheck
             return "is garbled: its 'hhea' table names a wrong count of glyph metrics";
         }
 
+        // The rasterizer scales by the pixel height over ascent minus descent: a height near zero
+        // makes every glyph's bitmap enormous.
+        var ascent = (short)U16(hhea, 4);
+        var descent = (short)U16(hhea, 6);
+        if (ascent <= 0 || descent > 0 || ascent - descent < unitsPerEm * 4 / 5 || ascent - descent > unitsPerEm * 3)
+        {
+            return $"is garbled: its ascent ({ascent}) and descent ({descent}) are not those of a font of {unitsPerEm} units an em";
+        }
+
         if (tables["hmtx"].Length < 4L * metrics + 2L * (glyphs - metrics))
         {
             return $"is garbled: its 'hmtx' table is too short for its {glyphs} glyphs";
@@ -125,7 +134,7 @@ internal static class FontCheck
         var depth = new int[glyphs];
         for (var g = 0; g < glyphs; g++)
         {
-            if (Glyph(glyf, starts, g, depth, 0) is { } badGlyph)
+            if (Glyph(glyf, starts, g, depth, 0, unitsPerEm) is { } badGlyph)
             {
                 return badGlyph;
             }
@@ -238,7 +247,7 @@ internal static class FontCheck
     }
 
     /// <summary>One glyph's outline, and the glyphs it is made of to <see cref="MostCompositeDepth"/> levels; <paramref name="depth"/> remembers the glyphs done (−1) and those being walked.</summary>
-    private static string? Glyph(ReadOnlySpan<byte> glyf, int[] starts, int g, int[] depth, int level)
+    private static string? Glyph(ReadOnlySpan<byte> glyf, int[] starts, int g, int[] depth, int level, int unitsPerEm)
     {
         if (depth[g] == -1)
         {
@@ -262,6 +271,14 @@ internal static class FontCheck
             return $"is garbled: glyph {g} is cut short";
         }
 
+        // The glyph's box sizes its bitmap: within four ems of the origin, each side, and not inside out.
+        var em = 4 * unitsPerEm;
+        var (xMin, yMin, xMax, yMax) = ((short)U16(glyph, 2), (short)U16(glyph, 4), (short)U16(glyph, 6), (short)U16(glyph, 8));
+        if (xMin > xMax || yMin > yMax || Math.Max(Math.Max(-xMin, xMax), Math.Max(-yMin, yMax)) > em)
+        {
+            return $"is garbled: glyph {g} has a box of {xMin},{yMin} to {xMax},{yMax}, beyond four ems";
+        }
+
         var contours = (short)U16(glyph, 0);
         string? problem;
         if (contours >= 0)
@@ -271,7 +288,7 @@ internal static class FontCheck
         else
         {
             depth[g] = level + 1;
-            problem = CompositeGlyph(glyf, starts, g, depth, level);
+            problem = CompositeGlyph(glyf, starts, g, depth, level, unitsPerEm);
         }
 
         depth[g] = problem is null ? -1 : depth[g];
@@ -330,7 +347,7 @@ internal static class FontCheck
         return at + xBytes + yBytes <= glyph.Length;
     }
 
-    private static string? CompositeGlyph(ReadOnlySpan<byte> glyf, int[] starts, int g, int[] depth, int level)
+    private static string? CompositeGlyph(ReadOnlySpan<byte> glyf, int[] starts, int g, int[] depth, int level, int unitsPerEm)
     {
         var glyph = glyf[starts[g]..starts[g + 1]];
         var at = 10;
@@ -357,7 +374,7 @@ internal static class FontCheck
                 return $"is garbled: glyph {g} is made of glyph {part}, which the font lacks";
             }
 
-            if (Glyph(glyf, starts, part, depth, level + 1) is { } problem)
+            if (Glyph(glyf, starts, part, depth, level + 1, unitsPerEm) is { } problem)
             {
                 return problem;
             }

@@ -113,6 +113,11 @@ internal static class SoundCheck
             return "is garbled: it lacks the Vorbis comment and setup headers";
         }
 
+        if (Comments(packets[1]) is { } badComments)
+        {
+            return badComments;
+        }
+
         return highestGranule > MostClipSeconds * rate
             ? $"lasts {highestGranule / rate:N0} seconds; a clip may last at most {MostClipSeconds}"
             : null;
@@ -177,6 +182,44 @@ internal static class SoundCheck
         }
 
         return "holds no samples (no data chunk)";
+    }
+
+    /// <summary>
+    /// The Vorbis comment header: a vendor text and a count of comments, each a length and its text,
+    /// all inside the packet (the decoder allocates what the lengths say), then the framing bit.
+    /// </summary>
+    private static string? Comments(byte[] header)
+    {
+        const string Garbled = "is garbled: its Vorbis comment header claims more than it holds";
+        long at = 7;
+        if (at + 4 > header.Length)
+        {
+            return Garbled;
+        }
+
+        at += 4 + MediaCheck.U32Le(header, 7);
+        if (at + 4 > header.Length)
+        {
+            return Garbled;
+        }
+
+        var count = MediaCheck.U32Le(header, (int)at);
+        at += 4;
+        for (var i = 0u; i < count; i++)
+        {
+            if (at + 4 > header.Length)
+            {
+                return Garbled;
+            }
+
+            at += 4 + MediaCheck.U32Le(header, (int)at);
+            if (at > header.Length)
+            {
+                return Garbled;
+            }
+        }
+
+        return at < header.Length && (header[at] & 1) == 1 ? null : Garbled;
     }
 
     /// <summary>The Vorbis identification header: version 0, channels, a sample rate and two block sizes the decoder accepts.</summary>
