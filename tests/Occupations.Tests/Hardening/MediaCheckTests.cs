@@ -38,6 +38,10 @@ public class MediaCheckTests
         { "a changed byte in a font", "x.ttf", () => WithTable(File.ReadAllBytes(Font), "glyf", 5000, 0x7F), "is damaged: its 'glyf' table does not match its check sum" },
         { "a lying glyph count", "x.ttf", () => Summed(WithTable(File.ReadAllBytes(Font), "hhea", 34, 0xFF, 0xFF)), "'hhea' table names a wrong count" },
         { "a glyph that is made of itself", "x.ttf", () => Summed(SelfMadeGlyph()), "is made of itself" },
+        // Found by tools/check/fuzz-native, each of which crashed the rasterizer or the decoder with its check sums right.
+        { "a font whose descent is above its ascent", "x.ttf", () => Summed(WithTable(File.ReadAllBytes(Font), "hhea", 6, 0x28, 0xFC)), "its ascent (2500) and descent (10492) are not those of a font" },
+        { "a glyph box far beyond the em", "x.ttf", () => Summed(FirstGlyphBox(File.ReadAllBytes(Font), 0x7F, 0xFF)), "has a box of" },
+        { "an OGG comment that claims a gigabyte", "x.ogg", OggWithLongComment, "its Vorbis comment header claims more than it holds" },
         { "a PNG named .ttf", "x.ttf", () => File.ReadAllBytes(Picture), "is not a TrueType font" },
         { "three changed bytes in an OGG", "x.ogg", () => Patch(File.ReadAllBytes(Clip), 3000, 0x11, 0x22, 0x33), "does not match its check sum" },
         { "a truncated OGG", "x.ogg", () => File.ReadAllBytes(Clip)[..4000], "is cut short" },
@@ -89,6 +93,46 @@ public class MediaCheckTests
 
         throw new InvalidOperationException("no table " + tag);
     }
+
+    /// <summary>The font with the xMax of its first glyph that has an outline set to <paramref name="high"/>, <paramref name="low"/>.</summary>
+    private static byte[] FirstGlyphBox(byte[] font, byte high, byte low)
+    {
+        var (head, loca, glyf) = (TableOffset(font, "head"), TableOffset(font, "loca"), TableOffset(font, "glyf"));
+        var longOffsets = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(head + 50)) == 1;
+        for (var g = 0; ; g++)
+        {
+            var start = longOffsets ? (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * g)) : 2 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + 2 * g));
+            var end = longOffsets ? (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * g + 4)) : 2 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + 2 * g + 2));
+            if (end > start)
+            {
+                return Patch(font, glyf + start + 6, high, low);
+            }
+        }
+    }
+
+    private static int TableOffset(byte[] font, string tag)
+    {
+        for (var i = 0; ; i++)
+        {
+            if (Encoding.ASCII.GetString(font, 12 + 16 * i, 4) == tag)
+            {
+                return (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * i + 8));
+            }
+        }
+    }
+
+    /// <summary>A real clip whose vendor text says it is 63 times 16 MB long, its page's check sum made right again.</summary>
+    private static byte[] OggWithLongComment()
+    {
+        var ogg = File.ReadAllBytes(Clip);
+        var comment = ogg.AsSpan().IndexOf("\u0003vorbis"u8);
+        ogg[comment + 7 + 3] = 63;
+        var page = ogg.AsSpan(0, comment).LastIndexOf("OggS"u8);
+        BinaryPrimitives.WriteUInt32LittleEndian(ogg.AsSpan(page + 22), CheckSums.OggPage(ogg.AsSpan(page, OggPageLength(ogg, page))));
+        return ogg;
+    }
+
+    private static int OggPageLength(byte[] ogg, int page) => 27 + ogg[page + 26] + ogg.AsSpan(page + 27, ogg[page + 26]).ToArray().Sum(b => b);
 
     /// <summary>The font with every table's check sum made right again, as one crafted to pass would have it.</summary>
     private static byte[] Summed(byte[] font)
