@@ -1,4 +1,5 @@
 using System.Numerics;
+using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
@@ -7,8 +8,9 @@ namespace Occupations.Desktop;
 
 /// <summary>
 /// A TrueType face rasterized once at a large size, with mipmaps, so that it stays sharp when the
-/// canvas is scaled up and smooth when drawn small. Glyphs are measured and placed here from tables
-/// read once, which keeps drawing free of allocations and of per-letter searches.
+/// canvas is scaled up and smooth when drawn small. Glyphs are measured and placed by the face's own
+/// advances and pair kerning (<see cref="FontFace"/>, the measure the headless runs use too), and
+/// drawn from tables read once, which keeps drawing free of allocations and of per-letter searches.
 /// <para>
 /// A size is the em size, as in any design tool. Raylib rasterizes to a pixel height that spans the
 /// face's whole ascent and descent, which for Andika (room for stacked accents) is 1.6 em; glyphs are
@@ -47,14 +49,16 @@ internal sealed unsafe class CanvasFont : IDisposable
     private readonly bool owned;
     private readonly string? file;
     private readonly ILogSink? log;
+    private readonly FontFace? face;
     private Metrics metrics;
     private Texture2D texture;
     private int fallback;
     private bool complete;
 
-    private CanvasFont(Metrics metrics, Texture2D texture, bool owned, string? file = null, ILogSink? log = null)
+    private CanvasFont(Metrics metrics, Texture2D texture, bool owned, FontFace? face = null, string? file = null, ILogSink? log = null)
     {
         this.metrics = metrics;
+        this.face = face;
         this.texture = texture;
         this.owned = owned;
         this.file = file;
@@ -88,6 +92,8 @@ internal sealed unsafe class CanvasFont : IDisposable
             return null;
         }
 
+        var face = FontFace.Read(data);
+
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* wanted = codepoints)
@@ -100,11 +106,11 @@ internal sealed unsafe class CanvasFont : IDisposable
             return null;
         }
 
-        const int padding = 4;
+        const int Padding = 4;
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, padding, 0);
-        var (emScale, ascentShare) = VerticalMetrics(data);
-        var metrics = Metrics.Read(glyphs, recs, codepoints.Length, padding, AtlasSize, emScale, ascentShare);
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, Padding, 0);
+        var (emScale, ascentShare) = face is null ? (1, 0.8f) : (face.EmScale, face.AscentShare);
+        var metrics = Metrics.Read(glyphs, recs, codepoints.Length, Padding, AtlasSize, emScale, ascentShare);
         Raylib.UnloadFontData(glyphs, codepoints.Length);
         Raylib.MemFree(recs);
         if (image.Data == null)
@@ -113,7 +119,7 @@ internal sealed unsafe class CanvasFont : IDisposable
         }
 
         Mipmaps.Build(ref image, premultiply: false);
-        return new Atlas(file, image, metrics);
+        return new Atlas(file, image, metrics, face);
     }
 
     /// <summary>
@@ -134,7 +140,7 @@ internal sealed unsafe class CanvasFont : IDisposable
                     log.Write(LogLevel.Error, $"The font {wanted} {why}; text is drawn in {atlas.File} instead.");
                 }
 
-                return new CanvasFont(atlas.Metrics, texture, owned: true, atlas.File, log);
+                return new CanvasFont(atlas.Metrics, texture, owned: true, atlas.Face, atlas.File, log);
             }
 
             why = "could not be made into a texture";
@@ -148,6 +154,11 @@ internal sealed unsafe class CanvasFont : IDisposable
     /// <summary>The width of one line at <paramref name="size"/> pixels.</summary>
     public float Measure(string text, float size)
     {
+        if (face is not null)
+        {
+            return face.Measure(text, size);
+        }
+
         var width = 0f;
         for (var i = 0; i < text.Length; i++)
         {
@@ -164,10 +175,21 @@ internal sealed unsafe class CanvasFont : IDisposable
         var scale = size * metrics.EmScale / metrics.BaseSize;
         var x = topLeft.X;
         var top = topLeft.Y - metrics.AscentShare * (metrics.EmScale - 1) * size;
+        var previous = -1;
         for (var i = 0; i < text.Length; i++)
         {
             var c = text[i];
+            var at = i;
             var glyph = GlyphAt(text, ref i);
+            if (face is not null)
+            {
+                // The pen moves by the face's own measures, kerning included, so that the text takes
+                // exactly the width it was laid out for.
+                var faceGlyph = face.GlyphAt(text, ref at);
+                x += previous >= 0 ? face.Kerning(previous, faceGlyph) * size : 0;
+                previous = faceGlyph;
+            }
+
             if (c != ' ' && c != '\u00A0')
             {
                 var source = metrics.Sources[glyph];
@@ -176,7 +198,7 @@ internal sealed unsafe class CanvasFont : IDisposable
                 Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
             }
 
-            x += metrics.Advances[glyph] * scale;
+            x += face is not null ? face.Advance(previous) * size : metrics.Advances[glyph] * scale;
         }
     }
 
@@ -265,50 +287,11 @@ internal sealed unsafe class CanvasFont : IDisposable
         return others.TryGetValue(codepoint, out var glyph) ? glyph : -1;
     }
 
-    /// <summary>
-    /// From the face's header tables: its ascent-to-descent height in ems, and the share of it above
-    /// the baseline (the measures Raylib rasterizes by). (1, 0.8) when the tables cannot be read.
-    /// </summary>
-    internal static (float EmScale, float AscentShare) VerticalMetrics(ReadOnlySpan<byte> font)
-    {
-        static int U16(ReadOnlySpan<byte> b, int at) => (b[at] << 8) | b[at + 1];
-
-        if (font.Length < 12)
-        {
-            return (1, 0.8f);
-        }
-
-        int head = -1, hhea = -1;
-        var tables = U16(font, 4);
-        for (var i = 0; i < tables && 12 + 16 * i + 16 <= font.Length; i++)
-        {
-            var record = font.Slice(12 + 16 * i, 16);
-            var offset = (int)((uint)(record[8] << 24 | record[9] << 16 | record[10] << 8 | record[11]));
-            if (record[..4].SequenceEqual("head"u8))
-            {
-                head = offset;
-            }
-            else if (record[..4].SequenceEqual("hhea"u8))
-            {
-                hhea = offset;
-            }
-        }
-
-        if (head < 0 || hhea < 0 || head + 20 > font.Length || hhea + 8 > font.Length)
-        {
-            return (1, 0.8f);
-        }
-
-        var unitsPerEm = U16(font, head + 18);
-        var ascent = (short)U16(font, hhea + 4);
-        var descent = (short)U16(font, hhea + 6);
-        var height = ascent - descent;
-        return unitsPerEm > 0 && height > 0 && ascent > 0 ? ((float)height / unitsPerEm, (float)ascent / height) : (1, 0.8f);
-    }
-
     /// <summary>A rasterized face before it is a texture.</summary>
-    public sealed class Atlas(string file, RlImage image, Metrics metrics)
+    public sealed class Atlas(string file, RlImage image, Metrics metrics, FontFace? face)
     {
+        public FontFace? Face { get; } = face;
+
         public string File { get; } = file;
 
         public RlImage Image { get; } = image;

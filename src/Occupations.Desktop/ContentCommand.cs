@@ -8,10 +8,10 @@ internal static class ContentCommand
 {
     public static int Run(LaunchOptions options, TextWriter stdout, TextWriter stderr)
     {
-        string root;
+        IReadOnlyList<string> roots;
         try
         {
-            root = options.ResolveResources();
+            roots = options.ResolveResources();
         }
         catch (ArgumentException problem)
         {
@@ -19,7 +19,10 @@ internal static class ContentCommand
             return 2;
         }
 
-        var problems = ContentCheck.Run(root, [FontFiles.Regular(root)[0], FontFiles.Bold(root)[0]]);
+        // The fonts come from the bottom folder of a stack, as the window takes them.
+        var fonts = roots[^1];
+        var problems = ContentCheck.Run(roots, [FontFiles.Regular(fonts)[0], FontFiles.Bold(fonts)[0]]);
+        var root = string.Join(Path.PathSeparator, roots);
         foreach (var problem in problems)
         {
             stdout.WriteLine(problem);

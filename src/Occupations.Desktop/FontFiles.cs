@@ -1,3 +1,5 @@
+using Occupations.Engine.Drawing;
+
 namespace Occupations.Desktop;
 
 /// <summary>
@@ -32,6 +34,9 @@ internal static class FontFiles
         "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
         "/Library/Fonts/Arial Bold.ttf",
     ];
+
+    /// <summary>The measures of the first of <paramref name="files"/> that can be read, for a headless run to measure text as the window does.</summary>
+    public static FontFace? Face(IEnumerable<string> files) => files.Select(FontFace.Load).FirstOrDefault(face => face is not null);
 
     public static string[] Regular(string resourcesRoot) => [Path.Combine(resourcesRoot, "Fonts", "Andika-Regular.ttf"), .. FallbackRegular];
 

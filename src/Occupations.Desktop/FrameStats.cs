@@ -35,8 +35,6 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 
     public static bool Wanted => Environment.GetEnvironmentVariable("OCCUPATIONS_FRAME_STATS") == "1";
 
-    public bool IsHeadless => inner.IsHeadless;
-
     public IAudioOutput Audio => inner.Audio;
 
     public bool CloseRequested => inner.CloseRequested;

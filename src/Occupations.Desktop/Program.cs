@@ -47,13 +47,20 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
 
 var runner = new AppRunner(options, AppState.Components, new AppState());
 return runner.Run(
-    log => options.Headless ? new HeadlessFrontend() : Window(log),
+    log => options.Headless ? Headless() : Window(log),
     script,
     Console.Out,
     Console.Error);
 
+IFrontend Headless()
+{
+    var fonts = options.ResolveResources()[^1];
+    return new HeadlessFrontend(FontFiles.Face(FontFiles.Regular(fonts)), FontFiles.Face(FontFiles.Bold(fonts)));
+}
+
 IFrontend Window(Occupations.Engine.Platform.ILogSink log)
 {
-    IFrontend window = new RaylibFrontend(log, options.ResolveResources());
+    // The fonts are the app's own, in the bottom folder of the stack.
+    IFrontend window = new RaylibFrontend(log, options.ResolveResources()[^1]);
     return FrameStats.Wanted ? new FrameStats(window, Console.Error) : window;
 }

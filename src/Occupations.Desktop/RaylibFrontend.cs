@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     private readonly X11Watch x11 = new();
     private readonly List<InputEvent> events = [];
     private bool heldInWindow;
+    private bool shiftHeld;
     private CanvasFit fit;
     private double nextFrameAt;
     private double frameStartedAt;
@@ -81,8 +82,6 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         audio = new RaylibAudio(log, soundDevice.Result);
         fit = CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
-
-    public bool IsHeadless => false;
 
     public IAudioOutput Audio => audio;
 
@@ -145,7 +144,11 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
-        ReadKeys();
+        if (ReadKeys())
+        {
+            ToggleFullscreen();
+        }
+
         input.Events = events;
         return input;
     }
@@ -225,24 +228,23 @@ internal sealed unsafe class RaylibFrontend : IFrontend
         input.PointerDown = heldInWindow;
     }
 
-    /// <summary>Every key since the last frame, one event each, in the order they came.</summary>
-    private void ReadKeys()
+    /// <summary>Every key since the last frame, one event each, in the order they came; true when F11 was among them.</summary>
+    private bool ReadKeys()
     {
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var shiftNow = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var shift = shiftNow || shiftHeld;
+        shiftHeld = shiftNow;
 
         // The queue keeps a press even when its release came within the same frame; so a Shift
-        // pressed before Tab in the queue counts as held, however quickly both were let go.
+        // pressed before Tab in the queue counts as held, however quickly both were let go. A Shift
+        // held at the end of the last frame counts too: a quick Shift+Tab may have its Shift in one
+        // frame and its Tab, with both let go, in the next.
         var fullscreen = false;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
             shift |= key is KeyboardKey.LeftShift or KeyboardKey.RightShift;
             fullscreen |= key == KeyboardKey.F11;
             AddKey(Map(key, shift));
-        }
-
-        if (fullscreen)
-        {
-            ToggleFullscreen();
         }
 
         // Held keys repeat only for moving the focus, never for pressing.
@@ -253,6 +255,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
                 AddKey(Map(key, shift));
             }
         }
+
+        return fullscreen;
     }
 
     private void AddKey(NavKeys key)

@@ -26,17 +26,17 @@ internal sealed unsafe class SmoothDisc : IDisposable
     /// <summary>The disc with its mip levels; needs no window.</summary>
     public static RlImage Rasterize()
     {
-        const int side = 2 * Radius;
-        var image = Raylib.GenImageColor(side, side, new Color(255, 255, 255, 0));
+        const int Side = 2 * Radius;
+        var image = Raylib.GenImageColor(Side, Side, new Color(255, 255, 255, 0));
         var pixels = (Color*)image.Data;
-        for (var y = 0; y < side; y++)
+        for (var y = 0; y < Side; y++)
         {
             var dy = y + 0.5f - Radius;
-            for (var x = 0; x < side; x++)
+            for (var x = 0; x < Side; x++)
             {
                 var dx = x + 0.5f - Radius;
                 var coverage = Math.Clamp(Radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0, 1);
-                pixels[y * side + x] = new Color((byte)255, (byte)255, (byte)255, (byte)(coverage * 255 + 0.5f));
+                pixels[y * Side + x] = new Color((byte)255, (byte)255, (byte)255, (byte)(coverage * 255 + 0.5f));
             }
         }
 

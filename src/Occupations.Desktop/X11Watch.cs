@@ -76,7 +76,7 @@ internal sealed class X11Watch : IDisposable
             window = FindOwnWindow(XDefaultRootWindow(display), XInternAtom(display, "_NET_WM_PID", onlyIfExists: true));
             if (window != 0)
             {
-                XSelectInput(display, window, ExposureMask);
+                _ = XSelectInput(display, window, ExposureMask);
                 CountsPresses = inputOpcode >= 0 && SelectRawButtons();
             }
         }
@@ -86,7 +86,7 @@ internal sealed class X11Watch : IDisposable
         {
             while (XPending(display) > 0)
             {
-                XNextEvent(display, buffer);
+                _ = XNextEvent(display, buffer);
                 var type = *(int*)buffer;
                 exposed |= type == Expose;
                 if (type == GenericEvent)
@@ -151,7 +151,7 @@ internal sealed class X11Watch : IDisposable
     {
         if (display != IntPtr.Zero)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
         }
     }
 
@@ -182,7 +182,7 @@ internal sealed class X11Watch : IDisposable
         }
         finally
         {
-            XFree(children);
+            _ = XFree(children);
         }
 
         return 0;
@@ -202,7 +202,7 @@ internal sealed class X11Watch : IDisposable
         }
         finally
         {
-            XFree(data);
+            _ = XFree(data);
         }
     }
 

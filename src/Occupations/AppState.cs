@@ -12,6 +12,8 @@ public sealed class AppState : IAppState
 
     public static ComponentCatalog Components { get; } = new(typeof(AppState).Assembly);
 
+    public AppProfile Profile => AppFacts.Profile;
+
     public IReadOnlyList<string> History => SceneController.History;
 
     public IEnumerable<KeyValuePair<string, object?>> Shared => shared.All;

@@ -12,10 +12,11 @@ namespace Occupations.Engine.Drawing;
 /// knows when drawing again would show nothing new (<see cref="HasChanged"/>), so that a window at
 /// rest draws nothing.
 /// </summary>
-public sealed class SceneDrawer
+internal sealed class SceneDrawer
 {
     private const float CardRadius = 30;
     private const float LabelCardRadius = 26;
+    private const float LabelCardMargin = 22;
 
     /// <summary>How far a button stands up from its edge at rest, when hovered, and when pressed.</summary>
     private const float Lift = 7;
@@ -31,6 +32,8 @@ public sealed class SceneDrawer
     private const float FocusGap = 7;
     private const float FocusThickness = 7;
 
+    private readonly Dictionary<string, Theme.Backdrop> backdrops = new(StringComparer.Ordinal);
+    private readonly Theme.Backdrop firstBackdrop;
     private readonly Dictionary<SceneObject, TextBlock> layouts = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, TextBlock> naturalCaptions = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<CaptionGroup, float> captionSizes = [];
@@ -38,6 +41,16 @@ public sealed class SceneDrawer
     private TextBlock? problemLayout;
     private Drawn lastDrawn;
     private readonly List<Picture> framePictures = [];
+
+    /// <param name="backdrops">The app's backdrops by the kind of scene; the first is drawn for a kind there is none of, and when no scene runs.</param>
+    public SceneDrawer(IReadOnlyList<KeyValuePair<string, Theme.Backdrop>> backdrops)
+    {
+        firstBackdrop = backdrops[0].Value;
+        foreach (var (kind, backdrop) in backdrops)
+        {
+            this.backdrops.TryAdd(kind, backdrop);
+        }
+    }
 
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
@@ -57,7 +70,7 @@ public sealed class SceneDrawer
         var canvas = Canvas.Bounds;
         if (scene is null)
         {
-            DrawBackdrop(renderer, Theme.Background("menu"));
+            DrawBackdrop(renderer, firstBackdrop);
             var box = canvas.Inset(120);
             var text = problem ?? "Nothing to show.";
             if (problemLayout is null || !problemLayout.IsFor(text, 36, box.Width, box.Height, false))
@@ -80,7 +93,7 @@ public sealed class SceneDrawer
         MeasureCaptions(renderer, scene);
         renderer.Prepare(PicturesShown(scene));
 
-        var backdrop = Theme.Background(scene.Background);
+        var backdrop = backdrops.GetValueOrDefault(scene.Background, firstBackdrop);
         DrawBackdrop(renderer, backdrop);
         var objects = scene.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -311,13 +324,15 @@ public sealed class SceneDrawer
         }
     }
 
+    /// <summary>The box a label's text is laid out in: inside the margin of its card when it has one.</summary>
+    internal static Rect TextBox(Label label) => label.Card ? label.Bounds.Inset(LabelCardMargin) : label.Bounds;
+
     private void DrawLabel(IRenderer renderer, Label label)
     {
-        var box = label.Bounds;
+        var box = TextBox(label);
         if (label.Card)
         {
-            DrawCard(renderer, box, LabelCardRadius, Theme.Card);
-            box = box.Inset(22);
+            DrawCard(renderer, label.Bounds, LabelCardRadius, Theme.Card);
         }
 
         if (label.Text.Length == 0)

@@ -1,7 +1,7 @@
 namespace Occupations.Engine.Drawing;
 
 /// <summary>Breaks a text into lines that fit a width, at spaces (and at explicit line breaks).</summary>
-public static class TextLayout
+internal static class TextLayout
 {
     /// <summary>
     /// The lines of <paramref name="text"/> no wider than <paramref name="width"/> where the words allow;
@@ -104,7 +104,7 @@ public static class TextLayout
 /// and rebuilt only when the text, the box or the requested size change, so that drawing an
 /// unchanged scene measures nothing.
 /// </summary>
-public sealed class TextBlock
+internal sealed class TextBlock
 {
     public const float LineSpacing = 1.22f;
     public const float MinimumSize = 18;

@@ -27,7 +27,7 @@ public sealed class AppRunner
     {
         var json = script is null ? null : new JsonLines(stdout);
         ILogSink log = json is not null ? json : new TextLog(stderr, options.Verbose);
-        string resourcesRoot;
+        IReadOnlyList<string> resourcesRoot;
         try
         {
             resourcesRoot = options.ResolveResources();
@@ -39,13 +39,16 @@ public sealed class AppRunner
         }
 
         using var frontend = makeFrontend(log);
-        var runtime = new SceneRuntime(new ResourceStore(resourcesRoot, log), catalog, frontend.Audio, log, options.Seed);
-        if (!runtime.Load(options.Scene) && options.Scene != "Menu")
+        var profile = app.Profile;
+        var runtime = new SceneRuntime(new ResourceStore(resourcesRoot, log), catalog, frontend.Audio, log, profile.Rules, options.Seed);
+        using var running = runtime.Enter();
+        var start = options.Scene ?? profile.StartScene;
+        if (!runtime.Load(start) && start != profile.StartScene)
         {
-            runtime.Load("Menu");
+            runtime.Load(profile.StartScene);
         }
 
-        var drawer = new SceneDrawer();
+        var drawer = new SceneDrawer(profile.Backdrops);
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
         Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError);

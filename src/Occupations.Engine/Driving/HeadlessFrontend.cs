@@ -5,18 +5,19 @@ using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>Runs without a window on simulated time, recording what would be drawn and played.</summary>
-public sealed class HeadlessFrontend : IFrontend
+/// <summary>
+/// Runs without a window on simulated time, recording what would be drawn and played. Text is
+/// measured by the faces it is given, as the window measures it; without them, by a stand-in width.
+/// </summary>
+public sealed class HeadlessFrontend(FontFace? regular = null, FontFace? bold = null) : IFrontend
 {
     public const double FrameDuration = 1.0 / 60;
 
-    public bool IsHeadless => true;
-
-    public RecordingAudio Recorder { get; } = new();
+    internal RecordingAudio Recorder { get; } = new();
 
     public IAudioOutput Audio => Recorder;
 
-    public RecordingRenderer Renderer { get; } = new();
+    internal RecordingRenderer Renderer { get; } = new(regular, bold);
 
     public bool CloseRequested => false;
 
@@ -51,7 +52,7 @@ public sealed class HeadlessFrontend : IFrontend
 }
 
 /// <summary>Keeps what was played and stopped, in order: "speech Sounds/Quiz1/12", "effect Sounds/UI/right", "stop".</summary>
-public sealed class RecordingAudio : IAudioOutput
+internal sealed class RecordingAudio : IAudioOutput
 {
     public List<string> Events { get; } = [];
 
@@ -62,9 +63,14 @@ public sealed class RecordingAudio : IAudioOutput
     public void Stop(Sound clip) => Events.Add("stop " + clip.Path);
 }
 
-/// <summary>Keeps the pictures and texts of the last drawn frame; measures text at half its size per letter.</summary>
-public sealed class RecordingRenderer : IRenderer
+/// <summary>
+/// Keeps the pictures and texts of the last drawn frame. Measures text by the faces it is given (the
+/// bold face for bold text, the regular one where there is no bold), else at half its size a letter.
+/// </summary>
+internal sealed class RecordingRenderer(FontFace? regular = null, FontFace? bold = null) : IRenderer
 {
+    private readonly FontFace? boldFace = bold;
+
     public Rect Visible => Canvas.Bounds;
 
     public List<string> Pictures { get; } = [];
@@ -101,7 +107,8 @@ public sealed class RecordingRenderer : IRenderer
         }
     }
 
-    public float MeasureText(string text, float size, bool bold) => text.Length * size * 0.5f;
+    public float MeasureText(string text, float size, bool bold) =>
+        (bold ? boldFace ?? regular : regular) is { } face ? face.Measure(text, size) : text.Length * size * 0.5f;
 
     public void DrawText(string text, Vector2 topLeft, float size, bool bold, Rgba color) => Texts.Add(text);
 }

@@ -1,8 +1,10 @@
 namespace Occupations.Engine.Driving;
 
-/// <summary>What the app keeps across scenes, for the state dump and the driver's <c>set</c>.</summary>
+/// <summary>The app's side of a run: its facts for the engine, and what it keeps across scenes, for the state dump and the driver's <c>set</c>.</summary>
 public interface IAppState
 {
+    AppProfile Profile { get; }
+
     /// <summary>The scene history, oldest first.</summary>
     IReadOnlyList<string> History { get; }
 

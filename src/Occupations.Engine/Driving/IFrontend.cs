@@ -7,9 +7,6 @@ namespace Occupations.Engine.Driving;
 /// <summary>Where the app runs: a desktop window, or headless on simulated time.</summary>
 public interface IFrontend : IDisposable
 {
-    /// <summary>True headless: simulated time, nothing decoded, nothing shown.</summary>
-    bool IsHeadless { get; }
-
     IAudioOutput Audio { get; }
 
     /// <summary>The user closed the window.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Occupations.Engine.Platform;
@@ -8,17 +9,17 @@ namespace Occupations.Engine.Driving;
 /// The script driver's output: one JSON object per line, in the order things happen:
 /// <c>{"log": …}</c>, <c>{"error": …}</c> and <c>{"state": {…}}</c>.
 /// </summary>
-public sealed class JsonLines(TextWriter output) : ILogSink
+internal sealed class JsonLines(TextWriter output) : ILogSink
 {
     private static readonly JsonWriterOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private readonly MemoryStream buffer = new();
+    private readonly ArrayBufferWriter<byte> buffer = new();
 
     public void Write(LogLevel level, string line) =>
         WriteLine(writer => writer.WriteString(level == LogLevel.Error ? "error" : "log", line));
 
     public void WriteLine(Action<Utf8JsonWriter> body)
     {
-        buffer.SetLength(0);
+        buffer.ResetWrittenCount();
         using (var writer = new Utf8JsonWriter(buffer, Options))
         {
             writer.WriteStartObject();
@@ -26,7 +27,7 @@ public sealed class JsonLines(TextWriter output) : ILogSink
             writer.WriteEndObject();
         }
 
-        output.Write(Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+        output.Write(Encoding.UTF8.GetString(buffer.WrittenSpan));
         output.Write('\n');
         output.Flush();
     }
@@ -37,7 +38,7 @@ public sealed class JsonLines(TextWriter output) : ILogSink
 /// and errors only, so that a terminal shows what is wrong and not every screen a child opens;
 /// every line when <paramref name="verbose"/>.
 /// </summary>
-public sealed class TextLog(TextWriter output, bool verbose = false) : ILogSink
+internal sealed class TextLog(TextWriter output, bool verbose = false) : ILogSink
 {
     public void Write(LogLevel level, string line)
     {

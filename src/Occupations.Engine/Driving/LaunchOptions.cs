@@ -10,8 +10,8 @@ public sealed record LaunchOptions
                Occupations --check [--resources DIR]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
-          --resources DIR use another resources folder
-          --scene NAME    start in scene NAME (default: Menu)
+          --resources DIR use another resources folder; DIR:DIR lays the first over the second
+          --scene NAME    start in scene NAME (default: the app's first screen)
           --seed N        seed the random draws
           --verbose       write every log line to the terminal, not only warnings and errors
           --check         check the resources folder (scenes, tables, pictures, sounds, fonts) and
@@ -24,7 +24,8 @@ public sealed record LaunchOptions
 
     public string? Resources { get; init; }
 
-    public string Scene { get; init; } = "Menu";
+    /// <summary>The scene to start in; none starts in the app's own first screen.</summary>
+    public string? Scene { get; init; }
 
     public int? Seed { get; init; }
 
@@ -66,14 +67,17 @@ public sealed record LaunchOptions
     }
 
     /// <summary>
-    /// The resources folder: the one given, else ./resources, else the nearest resources folder above
-    /// the program (so that <c>dotnet run</c> from anywhere in the repository finds it).
+    /// The resources folders, the first on top: the ones given (one folder, or several joined by
+    /// <see cref="Path.PathSeparator"/>, a fixture before the resources it lies over), else
+    /// ./resources, else the nearest resources folder above the program (so that <c>dotnet run</c>
+    /// from anywhere in the repository finds it).
     /// </summary>
-    public string ResolveResources()
+    public IReadOnlyList<string> ResolveResources()
     {
         if (Resources is not null)
         {
-            return Directory.Exists(Resources) ? Path.GetFullPath(Resources) : throw new ArgumentException($"there is no resources folder '{Resources}'");
+            return [.. Resources.Split(Path.PathSeparator).Select(folder =>
+                Directory.Exists(folder) ? Path.GetFullPath(folder) : throw new ArgumentException($"there is no resources folder '{folder}'"))];
         }
 
         foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
@@ -83,7 +87,7 @@ public sealed record LaunchOptions
                 var candidate = Path.Combine(dir.FullName, "resources");
                 if (Directory.Exists(Path.Combine(candidate, "Scenes")))
                 {
-                    return candidate;
+                    return [candidate];
                 }
             }
         }

@@ -14,7 +14,7 @@ namespace Occupations.Engine.Driving;
 /// <c>doubleclick</c> does not. A command that cannot be carried out prints an error line and the
 /// run goes on.
 /// </summary>
-public sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
+internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRuntime runtime, IAppState app, IFrontend frontend, SceneDrawer drawer)
 {
     /// <summary>Frames between the two clicks of a double click: about a tenth of a second, as a quick hand makes them.</summary>
     private const int DoubleClickGapFrames = 6;

@@ -8,7 +8,7 @@ namespace Occupations.Engine.Driving;
 /// Writes the state line: active scene, frames run and drawn so far, history, shared values and
 /// every object of the scene.
 /// </summary>
-public static class StateDump
+internal static class StateDump
 {
     public static void Write(Utf8JsonWriter writer, SceneRuntime runtime, IAppState app, int framesDrawn)
     {
@@ -39,6 +39,16 @@ public static class StateDump
             writer.WriteStartObject(item.Name);
             writer.WriteString("kind", item.Kind);
             writer.WriteBoolean("visible", item.Visible);
+            if (item is not (AudioSource or Animator))
+            {
+                writer.WriteStartArray("rect");
+                writer.WriteNumberValue(item.Bounds.X);
+                writer.WriteNumberValue(item.Bounds.Y);
+                writer.WriteNumberValue(item.Bounds.Width);
+                writer.WriteNumberValue(item.Bounds.Height);
+                writer.WriteEndArray();
+            }
+
             switch (item)
             {
                 case Button button:

@@ -1,4 +1,3 @@
-using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Platform;
 

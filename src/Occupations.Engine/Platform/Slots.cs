@@ -1,24 +1,26 @@
 namespace Occupations.Engine.Platform;
 
 /// <summary>
-/// A family of forty numbered slots (<c>sprite1M</c> to <c>sprite40M</c>), assigned in the scene file
-/// by one template such as <c>"sprite{n}M": "Pictures/Jobs/{n}_m"</c> and looked up by the exact
-/// text "1" to "40". Any other text picks nothing.
+/// A family of numbered slots (<c>sprite1M</c>, <c>sprite2M</c> and on), assigned in the scene file by
+/// one template such as <c>"sprite{n}M": "Pictures/Jobs/{n}_m"</c> and looked up by the exact text of
+/// a slot's number. Any other text picks nothing. How many slots a family has is the app's to say:
+/// the scene loader gives every family of a component its size before the fields are assigned.
 /// </summary>
 public sealed class Slots<T> : ISlotFamily
     where T : class
 {
-    public const int Count = 40;
+    private T?[] items = [null];
 
-    private readonly T?[] items = new T?[Count + 1];
+    /// <summary>The slots are numbered 1 to this.</summary>
+    public int Count => items.Length - 1;
 
     /// <summary>
-    /// True when <paramref name="number"/> is exactly one of "1" to "40" (no sign, no leading zero,
-    /// no space); then <paramref name="item"/> is that slot, which may be empty.
+    /// True when <paramref name="number"/> is exactly the text of a slot's number (no sign, no leading
+    /// zero, no space); then <paramref name="item"/> is that slot, which may be empty.
     /// </summary>
     public bool TryGet(string? number, out T? item)
     {
-        var index = SlotNumber.Parse(number);
+        var index = SlotNumber.Parse(number, Count);
         item = index > 0 ? items[index] : null;
         return index > 0;
     }
@@ -29,15 +31,19 @@ public sealed class Slots<T> : ISlotFamily
         set => items[CheckRange(number)] = value;
     }
 
+    void ISlotFamily.Size(int count) => items = new T?[count + 1];
+
     void ISlotFamily.Set(int number, object? item) => this[number] = (T?)item;
 
-    private static int CheckRange(int number) =>
-        number is >= 1 and <= Count ? number : throw new ArgumentOutOfRangeException(nameof(number), number, "Slots are numbered 1 to 40.");
+    private int CheckRange(int number) =>
+        number >= 1 && number <= Count ? number : throw new ArgumentOutOfRangeException(nameof(number), number, $"Slots are numbered 1 to {Count}.");
 }
 
-/// <summary>What the scene loader fills a family through, whatever its item type.</summary>
+/// <summary>What the scene loader sizes and fills a family through, whatever its item type.</summary>
 internal interface ISlotFamily
 {
+    void Size(int count);
+
     void Set(int number, object? item);
 }
 
@@ -51,25 +57,29 @@ public sealed class SlotFamilyAttribute(string template) : Attribute
 
 public static class SlotNumber
 {
-    /// <summary>1 to 40 for the exact texts "1" to "40"; 0 for anything else.</summary>
-    public static int Parse(string? text)
+    /// <summary>1 to <paramref name="count"/> for the exact texts of those numbers; 0 for anything else.</summary>
+    public static int Parse(string? text, int count)
     {
-        if (text is null || text.Length is 0 or > 2 || text[0] is < '1' or > '9')
+        if (text is null || text.Length == 0 || text[0] is < '1' or > '9')
         {
             return 0;
         }
 
-        var value = text[0] - '0';
-        if (text.Length == 2)
+        var value = 0;
+        foreach (var digit in text)
         {
-            if (text[1] is < '0' or > '9')
+            if (digit is < '0' or > '9')
             {
                 return 0;
             }
 
-            value = value * 10 + (text[1] - '0');
+            value = value * 10 + (digit - '0');
+            if (value > count)
+            {
+                return 0;
+            }
         }
 
-        return value <= Slots<object>.Count ? value : 0;
+        return value;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Runtime;
 
@@ -39,19 +40,4 @@ public enum InputEventKind
     PointerDown,
     PointerUp,
     Key,
-}
-
-/// <summary>The keys the app listens to; one key an event.</summary>
-public enum NavKeys
-{
-    None,
-    Tab,
-    ShiftTab,
-    Left,
-    Right,
-    Up,
-    Down,
-    Enter,
-    Space,
-    Escape,
 }

@@ -21,7 +21,7 @@ namespace Occupations.Engine.Runtime;
 /// focused button that goes out of play hands the ring to the next one of its group.
 /// </para>
 /// </summary>
-public sealed class InputRouter
+internal sealed class InputRouter
 {
     public const double DoublePressSeconds = 0.4;
 

@@ -11,7 +11,7 @@ namespace Occupations.Engine.Runtime;
 /// next step. A scene change asked for during a step takes effect right after that step; the old
 /// scene's components and their pending delayed steps are dropped.
 /// </summary>
-public sealed class SceneRuntime : IEngineServices, IRoutineHost
+internal sealed class SceneRuntime : IEngineServices, IRoutineHost
 {
     /// <summary>Slack for comparing clock times that were added up from frame durations.</summary>
     private const double TimeEpsilon = 1e-6;
@@ -34,14 +34,13 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     private Component? runningComponent;
     private int chainedLoads;
 
-    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, int? seed = null)
+    public SceneRuntime(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, ILogSink log, SceneRules rules, int? seed = null)
     {
         this.resources = resources;
         this.audio = audio;
         this.log = log;
-        loader = new SceneLoader(resources, catalog, audio);
+        loader = new SceneLoader(resources, catalog, audio, rules);
         random = seed is { } s ? new Random(s) : new Random();
-        EngineServices.Use(this);
     }
 
     public Scene? ActiveScene { get; private set; }
@@ -64,7 +63,6 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
     /// <summary>Loads a scene now (at start-up); false, with the reason logged, when it cannot be loaded.</summary>
     public bool Load(string name)
     {
-        EngineServices.Use(this);
         pendingScene = name;
         chainedLoads = 0;
         return ReplaceSceneIfAsked();
@@ -72,7 +70,6 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     public void Frame(double seconds, in FrameInput input)
     {
-        EngineServices.Use(this);
         FrameNumber++;
         Now += seconds;
         chainedLoads = 0;
@@ -125,6 +122,13 @@ public sealed class SceneRuntime : IEngineServices, IRoutineHost
 
         playback.Advance(Now);
     }
+
+    /// <summary>
+    /// Makes this runtime the one that the components' static helpers (<see cref="Log"/>,
+    /// <see cref="SceneManager"/>, <see cref="TextResources"/>, <see cref="RandomNumbers"/>) reach,
+    /// until the returned scope is disposed. One run enters once, before its first scene loads.
+    /// </summary>
+    internal EngineServices.Scope Enter() => EngineServices.Enter(this);
 
     /// <summary>Whether the clip of an audio source is still being heard.</summary>
     public bool IsPlaying(AudioSource source) => playback.IsPlaying(source, Now);

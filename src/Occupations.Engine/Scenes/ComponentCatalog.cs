@@ -23,11 +23,11 @@ public sealed class ComponentCatalog
         }
     }
 
-    public bool TryGet(string name, out ComponentType type) => types.TryGetValue(name, out type!);
+    internal bool TryGet(string name, out ComponentType type) => types.TryGetValue(name, out type!);
 }
 
 /// <summary>What the scene loader may assign and bind on one component type.</summary>
-public sealed class ComponentType
+internal sealed class ComponentType
 {
     internal ComponentType(Type type)
     {
@@ -85,7 +85,7 @@ internal sealed class SlotFamily
         Template = template;
         Field = field;
         var parts = template.Split("{n}");
-        single = new Regex("^" + Regex.Escape(parts[0]) + "([1-9][0-9]?)" + Regex.Escape(parts.Length > 1 ? parts[1] : "") + "$", RegexOptions.CultureInvariant);
+        single = new Regex("^" + Regex.Escape(parts[0]) + "([1-9][0-9]*)" + Regex.Escape(parts.Length > 1 ? parts[1] : "") + "$", RegexOptions.CultureInvariant);
         ItemType = field.FieldType.GetGenericArguments()[0];
     }
 
@@ -98,10 +98,10 @@ internal sealed class SlotFamily
     /// <summary>The family's slots on <paramref name="component"/>.</summary>
     public ISlotFamily SlotsOf(Component component) => (ISlotFamily)Field.GetValue(component)!;
 
-    /// <summary>The slot number that a single field name such as "sprite12M" names, or 0.</summary>
-    public int NumberOf(string fieldName)
+    /// <summary>The slot number, 1 to <paramref name="count"/>, that a single field name such as "sprite12M" names, or 0.</summary>
+    public int NumberOf(string fieldName, int count)
     {
         var match = single.Match(fieldName);
-        return match.Success ? SlotNumber.Parse(match.Groups[1].Value) : 0;
+        return match.Success ? SlotNumber.Parse(match.Groups[1].Value, count) : 0;
     }
 }

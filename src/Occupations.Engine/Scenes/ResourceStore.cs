@@ -7,10 +7,14 @@ namespace Occupations.Engine.Scenes;
 /// A path that would leave the root is refused, also when a symbolic link inside the root points out
 /// of it; a picture or sound that is missing, refused, not a regular file or too large is logged once
 /// by its path and has no file, so that what names it draws or plays nothing.
+/// The root may be a stack of folders, the first on top (a test's fixture over the app's resources):
+/// each of the top-level folders (Scenes, Text, Pictures, ...) comes whole from the first folder of
+/// the stack that has it, so that a fixture holds only what it changes, and a fixture that has a
+/// Text folder without a table has no such table.
 /// Handles are kept for the whole process, so a scene that names 120 pictures starts without touching
 /// the disk again.
 /// </summary>
-public sealed class ResourceStore
+internal sealed class ResourceStore
 {
     private static readonly string[] PictureExtensions = [".png", ".jpg"];
     private static readonly string[] SoundExtensions = [".ogg", ".wav"];
@@ -20,19 +24,25 @@ public sealed class ResourceStore
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly ILogSink log;
 
-    private readonly string realRoot;
+    private readonly Layer[] layers;
 
     /// <summary>Paths already checked, each with its file: scenes name the same slots again on every visit.</summary>
     private readonly Dictionary<string, string> checkedPaths = new(StringComparer.Ordinal);
 
     public ResourceStore(string root, ILogSink log)
+        : this([root], log)
     {
-        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
-        realRoot = Path.TrimEndingDirectorySeparator(FollowLinks(Root));
+    }
+
+    /// <param name="roots">The folders of the stack, the one whose folders win first.</param>
+    public ResourceStore(IReadOnlyList<string> roots, ILogSink log)
+    {
+        layers = [.. roots.Select(root => new Layer(root))];
         this.log = log;
     }
 
-    public string Root { get; }
+    /// <summary>The top folder of the stack.</summary>
+    public string Root => layers[0].Root;
 
     /// <summary>The picture of <paramref name="path"/>; one that is missing, refused or not a regular file has no file, and the reason is logged once.</summary>
     public Picture Picture(string path)
@@ -86,12 +96,15 @@ public sealed class ResourceStore
         return null;
     }
 
-    /// <summary>The file of the scene <paramref name="name"/>: "Scenes/&lt;name&gt;.json" (it may not exist).</summary>
+    /// <summary>
+    /// The file of the scene <paramref name="name"/>: "Scenes/&lt;name&gt;.json" (it may not exist). A
+    /// name may stand in a folder of Scenes, as the templates do ("Templates/StoryPage").
+    /// </summary>
     public string SceneFile(string name)
     {
-        if (name.Length == 0 || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        if (name.Split('/').Any(part => part.Length == 0 || !part.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')))
         {
-            throw new ResourcePathException($"'{Excerpt.Of(name)}' is not a scene name: scene names are letters, digits, '_' and '-'.");
+            throw new ResourcePathException($"'{Excerpt.Of(name)}' is not a scene name: scene names are letters, digits, '_' and '-', in folders of Scenes joined by '/'.");
         }
 
         return FullPath("Scenes/" + name, ".json");
@@ -136,14 +149,34 @@ public sealed class ResourceStore
             throw new ResourcePathException($"Resource path '{Excerpt.Of(path)}' is refused: it must stay inside the resources folder.");
         }
 
-        var full = Path.GetFullPath(Path.Combine(Root, path + extension));
-        if (!full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
-            || !FollowLinks(full).StartsWith(realRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        var layer = LayerOf(path);
+        var full = Path.GetFullPath(Path.Combine(layer.Root, path + extension));
+        if (!full.StartsWith(layer.Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            || !FollowLinks(full).StartsWith(layer.RealRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             throw new ResourcePathException($"Resource path '{Excerpt.Of(path)}' is refused: it must stay inside the resources folder.");
         }
 
         return full;
+    }
+
+    /// <summary>The first folder of the stack that has the path's top-level folder; the top one when none has it.</summary>
+    private Layer LayerOf(string path)
+    {
+        var cut = path.IndexOf('/', StringComparison.Ordinal);
+        if (cut > 0 && layers.Length > 1)
+        {
+            var top = path[..cut];
+            foreach (var layer in layers)
+            {
+                if (Directory.Exists(Path.Combine(layer.Root, top)))
+                {
+                    return layer;
+                }
+            }
+        }
+
+        return layers[0];
     }
 
     /// <summary>
@@ -207,7 +240,7 @@ public sealed class ResourceStore
         {
             if (reportedMissing.Add(path))
             {
-                log.Write(LogLevel.Error, $"Missing file: {Excerpt.Of(path)} ({string.Join(" or ", extensions.Select(e => Excerpt.Of(path) + e))} under {Root})");
+                log.Write(LogLevel.Error, $"Missing file: {Excerpt.Of(path)} ({string.Join(" or ", extensions.Select(e => Excerpt.Of(path) + e))} under {LayerOf(path).Root})");
             }
 
             return null;
@@ -227,4 +260,18 @@ public sealed class ResourceStore
     }
 }
 
-public sealed class ResourcePathException(string message) : Exception(message);
+internal sealed class ResourcePathException(string message) : Exception(message);
+
+/// <summary>One folder of the stack, as written and with its links followed.</summary>
+internal sealed class Layer
+{
+    public Layer(string root)
+    {
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        RealRoot = Path.TrimEndingDirectorySeparator(ResourceStore.FollowLinks(Root));
+    }
+
+    public string Root { get; }
+
+    public string RealRoot { get; }
+}

@@ -3,22 +3,25 @@ using Occupations.Engine.Platform;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>A loaded scene: its objects in drawing order and its components.</summary>
-public sealed class Scene
+internal sealed class Scene
 {
     private readonly Dictionary<string, SceneObject> byName = new(StringComparer.Ordinal);
     private readonly List<SceneObject> objects = [];
     private readonly List<Button> buttons = [];
     private readonly List<Animator> animators = [];
 
-    internal Scene(string name, string background)
+    private readonly string backButton;
+
+    internal Scene(string name, string background, string backButton)
     {
         Name = name;
         Background = background;
+        this.backButton = backButton;
     }
 
     public string Name { get; }
 
-    /// <summary>The kind of background, one of <see cref="Drawing.Theme.BackgroundNames"/>.</summary>
+    /// <summary>The kind of background, one of <see cref="SceneRules.Backgrounds"/>.</summary>
     public string Background { get; }
 
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -35,8 +38,8 @@ public sealed class Scene
     /// </summary>
     public Button? MainControl { get; internal set; }
 
-    /// <summary>The button that Escape presses: the one named "Back", if any.</summary>
-    public Button? BackButton => Find("Back") as Button;
+    /// <summary>The button that Escape presses: the one named as <see cref="SceneRules.BackButton"/> says, if any.</summary>
+    public Button? BackButton => Find(backButton) as Button;
 
     internal List<Component> ComponentList { get; } = [];
 

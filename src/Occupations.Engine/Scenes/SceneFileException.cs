@@ -5,7 +5,7 @@ namespace Occupations.Engine.Scenes;
 /// is that place alone ("objects[3]", "components[1] (NOHandler) field 'sprite{n}M'") and
 /// <see cref="Line"/> the line of the file where known, for the content check's "file:line" lines.
 /// </summary>
-public sealed class SceneFileException(string message, Exception? inner = null, string? place = null, int? line = null) : Exception(message, inner)
+internal sealed class SceneFileException(string message, Exception? inner = null, string? place = null, int? line = null) : Exception(message, inner)
 {
     public string? Place { get; } = place;
 

@@ -5,7 +5,7 @@ using Occupations.Engine.Platform;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>Button bindings: a public operation of a component of the scene, with its one argument.</summary>
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     private sealed partial class Build
     {

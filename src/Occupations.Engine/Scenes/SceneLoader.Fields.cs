@@ -5,7 +5,7 @@ using Occupations.Engine.Platform;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>The components of a scene file and their field assignments, slot families included.</summary>
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     private sealed partial class Build
     {
@@ -37,6 +37,11 @@ public sealed partial class SceneLoader
             }
 
             component.ComponentName = name;
+            foreach (var family in type.Families)
+            {
+                family.SlotsOf(component).Size(loader.rules.SlotCount);
+            }
+
             if (!components.TryAdd(name, component))
             {
                 throw Fail(place, $"a second component is named '{name}'");
@@ -65,15 +70,16 @@ public sealed partial class SceneLoader
                 var family = type.Families.FirstOrDefault(f => f.Template == key)
                     ?? throw Fail(place, $"{type.Name} has no slot family '{key}'");
                 var slots = family.SlotsOf(component);
-                var last = Slots<object>.Count;
+                var count = loader.rules.SlotCount;
+                var last = count;
                 if (value.ValueKind == JsonValueKind.Object)
                 {
-                    // {"each": "Sounds/Quiz2/{n}", "last": 29}: a family with fewer than forty members.
+                    // {"each": "Sounds/Quiz2/{n}", "last": 29}: a family whose last members stay empty.
                     CheckKeys(value, place, "each", "last");
                     last = value.TryGetProperty("last", out var upTo) ? WholeNumber(upTo, place + " last") : last;
-                    if (last is < 1 or > Slots<object>.Count)
+                    if (last < 1 || last > count)
                     {
-                        throw Fail(place + " last", $"a family has slots 1 to {Slots<object>.Count}");
+                        throw Fail(place + " last", $"a family has slots 1 to {count}");
                     }
 
                     value = value.TryGetProperty("each", out var each) ? each : throw Fail(place, "needs \"each\": the template of every slot");
@@ -107,7 +113,7 @@ public sealed partial class SceneLoader
 
             foreach (var family in type.Families)
             {
-                var number = family.NumberOf(key);
+                var number = family.NumberOf(key, loader.rules.SlotCount);
                 if (number > 0)
                 {
                     family.SlotsOf(component).Set(number, Convert(family.ItemType, value, key, component, place));

@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Occupations.Engine.Scenes;
 
 /// <summary>Reading the JSON of a scene file, every problem named by its place.</summary>
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     private sealed partial class Build
     {
@@ -80,6 +80,8 @@ public sealed partial class SceneLoader
             }
         }
 
-        private SceneFileException Fail(string place, string message) => new($"{file}: {place}: {message}", place: place);
+        /// <summary>A fault at <paramref name="place"/> in this file, or in the template file that the place names.</summary>
+        private SceneFileException Fail(string place, string message) =>
+            new(place.StartsWith("Scenes/", StringComparison.Ordinal) ? $"{place}: {message}" : $"{file}: {place}: {message}", place: place);
     }
 }

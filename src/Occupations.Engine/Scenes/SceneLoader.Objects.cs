@@ -1,11 +1,10 @@
 using System.Text.Json;
 using Occupations.Engine.Platform;
-using Occupations.Engine.Runtime;
 
 namespace Occupations.Engine.Scenes;
 
 /// <summary>The objects of a scene file: images, buttons, labels, audio sources, animators.</summary>
-public sealed partial class SceneLoader
+internal sealed partial class SceneLoader
 {
     private sealed partial class Build
     {

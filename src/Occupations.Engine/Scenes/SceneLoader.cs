@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using Occupations.Engine.Drawing;
 using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Scenes;
@@ -10,8 +9,9 @@ namespace Occupations.Engine.Scenes;
 /// then given their field assignments), then the button bindings. Every problem of the file is a
 /// <see cref="SceneFileException"/> that names the file and the place.
 /// </summary>
-public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio)
+internal sealed partial class SceneLoader(ResourceStore resources, ComponentCatalog catalog, IAudioOutput audio, SceneRules rules)
 {
+    private readonly SceneRules rules = rules;
     private readonly ResourceStore resources = resources;
     private readonly ComponentCatalog catalog = catalog;
     private readonly IAudioOutput audio = audio;
@@ -30,55 +30,22 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
 
     public Scene Load(string name)
     {
-        string file;
-        try
-        {
-            file = resources.SceneFile(name);
-        }
-        catch (ResourcePathException refused)
-        {
-            throw new SceneFileException($"Cannot load scene '{name}': {refused.Message}");
-        }
-
         var shown = "Scenes/" + name + ".json";
-        if (ResourceFile.Kind(file, out _) == FileKind.Missing)
-        {
-            throw new SceneFileException($"Cannot load scene '{name}': there is no scene file {shown}.");
-        }
-
-        string text;
         try
         {
-            text = ResourceFile.ReadText(file, ResourceFile.MostSceneBytes);
+            var merged = Read(name, null, 0);
+            using var document = JsonDocument.Parse(merged.Root.ToJsonString());
+            return new Build(this, name, shown).Run(document.RootElement, merged.ObjectPlaces, merged.ComponentPlaces);
         }
-        catch (ResourceFileException unreadable)
+        catch (InvalidOperationException halfCharacter) when (halfCharacter.Message.Contains("UTF-16", StringComparison.Ordinal))
         {
-            throw new SceneFileException($"{shown}: the scene file {unreadable.Message.TrimEnd('.')}.");
+            throw new SceneFileException($"{shown}: a text of the file holds an escape of half a character (a lone surrogate such as \\ud800), which is not text", halfCharacter);
         }
-
-        JsonDocument document;
-        try
+        catch (Exception failure) when (failure is not SceneFileException)
         {
-            document = JsonDocument.Parse(text, JsonOptions);
-        }
-        catch (JsonException malformed)
-        {
-            var where = malformed.LineNumber is { } line ? $"line {line + 1}, position {malformed.BytePositionInLine + 1}" : "somewhere";
-            throw new SceneFileException($"{shown}: not valid JSON at {where}: {Excerpt.Of(FirstSentence(malformed.Message))}", line: (int?)malformed.LineNumber + 1);
-        }
-
-        using (document)
-        {
-            try
-            {
-                return new Build(this, name, shown).Run(document.RootElement);
-            }
-            catch (Exception failure) when (failure is not SceneFileException)
-            {
-                // Whatever else a file can provoke (a JSON text that is not text, say) is still a
-                // problem of that file, and the scene that asked for it plays on.
-                throw new SceneFileException($"{shown}: cannot be loaded: {failure.GetType().Name}: {Excerpt.Of(failure.Message)}", failure);
-            }
+            // Whatever else a file can provoke (a JSON text that is not text, say) is still a
+            // problem of that file, and the scene that asked for it plays on.
+            throw new SceneFileException($"{shown}: cannot be loaded: {failure.GetType().Name}: {Excerpt.Of(failure.Message)}", failure);
         }
     }
 
@@ -106,24 +73,26 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
         private readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
         private Scene scene = null!;
 
-        public Scene Run(JsonElement root)
+        /// <param name="objectPlaces">Where each object stands, for messages: its place in this file, or a place that names the template it came from.</param>
+        public Scene Run(JsonElement root, List<string> objectPlaces, List<string> componentPlaces)
         {
             Expect(root, JsonValueKind.Object, "the top level");
             CheckKeys(root, "the top level", "background", "focus", "objects", "components");
-            var background = OptionalString(root, "background", "the top level") ?? "menu";
-            if (!Theme.HasBackground(background))
+            var backgrounds = loader.rules.Backgrounds;
+            var background = OptionalString(root, "background", "the top level") ?? loader.rules.DefaultBackground;
+            if (!backgrounds.Contains(background))
             {
-                throw Fail("background", $"unknown background '{background}' (one of {string.Join(", ", Theme.BackgroundNames)})");
+                throw Fail("background", $"unknown background '{background}' (one of {string.Join(", ", backgrounds)})");
             }
 
-            scene = new Scene(sceneName, background);
+            scene = new Scene(sceneName, background, loader.rules.BackButton);
             if (root.TryGetProperty("objects", out var objects))
             {
                 Expect(objects, JsonValueKind.Array, "objects");
                 var index = 0;
                 foreach (var item in objects.EnumerateArray())
                 {
-                    AddObject(item, $"objects[{index++}]");
+                    AddObject(item, objectPlaces[index++]);
                 }
             }
 
@@ -133,7 +102,7 @@ public sealed partial class SceneLoader(ResourceStore resources, ComponentCatalo
                 var index = 0;
                 foreach (var item in list.EnumerateArray())
                 {
-                    AddComponent(item, $"components[{index++}]");
+                    AddComponent(item, componentPlaces[index++]);
                 }
             }
 

@@ -1,3 +1,4 @@
+using Occupations.Engine.Checking;
 using Occupations.Engine.Scenes;
 
 namespace Occupations.Checking;
@@ -9,10 +10,10 @@ namespace Occupations.Checking;
 /// </summary>
 public static class ContentCheck
 {
-    /// <summary>The problems of the folder, in the order of the files; none when it is clean.</summary>
-    public static List<ContentProblem> Run(string root, IEnumerable<string> fonts)
+    /// <summary>The problems of the folder (a stack of folders, the first on top), in the order of the files; none when it is clean.</summary>
+    public static List<ContentProblem> Run(IReadOnlyList<string> roots, IEnumerable<string> fonts)
     {
-        var scenes = new SceneCheck(root, AppState.Components);
+        var scenes = new SceneCheck(roots, AppState.Components, AppFacts.Profile);
         var problems = scenes.Run();
         foreach (var (name, fields, lastKey) in ContentRules.Tables)
         {
@@ -20,7 +21,7 @@ public static class ContentCheck
             byte[] bytes;
             try
             {
-                bytes = ResourceFile.ReadAll(Path.Combine(root, "Text", name), ResourceFile.MostTableBytes);
+                bytes = ResourceFile.ReadAll(Path.Combine(SceneCheck.Holding(roots, "Text"), "Text", name), ResourceFile.MostTableBytes);
             }
             catch (ResourceFileException unreadable)
             {
@@ -41,7 +42,7 @@ public static class ContentCheck
 
             foreach (var (line, picture) in ContentRules.PicturesNamed(name, lines).Distinct())
             {
-                var png = Path.Combine(root, picture + ".png");
+                var png = Path.Combine(SceneCheck.Holding(roots, "Pictures"), picture + ".png");
                 if (ResourceFile.Problem(png, ResourceFile.MostPictureBytes) is { } missing)
                 {
                     problems.Add(new(file, line, $"names the picture {picture}.png, which {missing}"));
@@ -57,7 +58,7 @@ public static class ContentCheck
         {
             if (scenes.Media(font, ResourceFile.MostFontBytes) is { } problem)
             {
-                problems.Add(new(Path.GetRelativePath(root, font), 1, $"the font {problem}"));
+                problems.Add(new(SceneCheck.Relative(roots, font), 1, $"the font {problem}"));
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Occupations.Engine.Platform;
+using Occupations.Engine.Checking;
 using Occupations.Engine.Scenes;
 
 namespace Occupations.Checking;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Occupations.Engine.Platform;
 
 namespace Occupations.Content;
@@ -31,6 +32,7 @@ public class QuizParser
     /// quiz path <paramref name="pathNumber"/> (1; any other number is path 2). The maps are the reader's
     /// own, not copies. A short line fails the fill with an <see cref="IndexOutOfRangeException"/>.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public IReadOnlyDictionary<string, string> returnDictionary(int num, int pathNumber)
     {
         var path = pathNumber == 1 ? path1 : path2;
@@ -51,6 +53,7 @@ public class QuizParser
     }
 
     /// <summary>Splits a picture name at every "_" into its job number and gender tag; further pieces are ignored.</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public Result parseSpriteName(string? spriteName)
     {
         var pieces = (spriteName ?? throw new ArgumentNullException(nameof(spriteName), "There is no picture name to split.")).Split('_');

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Occupations.Content;
 
 /// <summary>A picture name split into its job number and its gender tag ("12_m" is job "12", tag "m").</summary>
@@ -12,11 +14,15 @@ public class Result
         this.gender = gender;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public string getNumber() => num;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public void setNumber(string value) => num = value;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public string getGender() => gender;
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public void setGender(string value) => gender = value;
 }

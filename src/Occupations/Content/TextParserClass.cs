@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Occupations.Engine.Platform;
 
 namespace Occupations.Content;
@@ -38,6 +39,7 @@ public class TextParserClass
     /// the reader's own, not a copy. The first call fills all seven maps; a failed fill passes its
     /// failure on, and once anything is stored the maps are returned as they are.
     /// </summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public IReadOnlyDictionary<string, string> returnDictionary(int num)
     {
         if (Array.TrueForAll(columns, map => map.Count == 0))

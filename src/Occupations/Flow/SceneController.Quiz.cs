@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Occupations.Content;
 using Occupations.Engine.Platform;
@@ -15,8 +16,8 @@ namespace Occupations.Flow;
 public partial class SceneController
 {
     // The last question key of quiz path 1 and of quiz path 2; keys run from 1 and wrap after these.
-    private const int NUM_OF_QUESTIONS_1 = 80;
-    private const int NUM_OF_QUESTIONS_2 = 29;
+    internal const int NUM_OF_QUESTIONS_1 = 80;
+    internal const int NUM_OF_QUESTIONS_2 = 29;
 
     private const double NextQuestionSeconds = 2.5;
     private const double EndScreenSeconds = 2.0;
@@ -34,6 +35,7 @@ public partial class SceneController
     private IReadOnlyDictionary<string, string>? My_dict5;
 
     /// <summary>Judges a choice button: the argument is the choice (1 to 3), "_" and the quiz path, e.g. "2_1".</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     public void answerNO(string num_and_path_number)
     {
         var pieces = num_and_path_number.Split('_');
@@ -49,25 +51,19 @@ public partial class SceneController
         My_dict5 = qp.returnDictionary(5, path);
 
         var key = StaticClass.QuizNumberInformation;
-        var cell1 = My_dict2.Cell(key, 2);
-        var cell2 = My_dict3.Cell(key, 3);
-        var cell3 = My_dict4.Cell(key, 4);
+        string[] cells = [My_dict2.Cell(key, 2), My_dict3.Cell(key, 3), My_dict4.Cell(key, 4)];
         var rightAnswer = My_dict5.Cell(key, 5).Trim();
-        var chosen = (choice switch
-        {
-            1 => cell1,
-            2 => cell2,
-            _ => cell3,
-        }).Trim();
 
-        if (chosen != rightAnswer)
+        // Choices 1 and 2 are themselves; any other number stands for choice 3.
+        var index = choice is 1 or 2 ? choice - 1 : 2;
+        if (cells[index].Trim() != rightAnswer)
         {
-            RaiseWrongMark(choice);
+            StaticClass.WrongMarks[index] = true;
             StaticClass.AnswerIncorrect = true;
             return;
         }
 
-        RaiseRightMark(choice);
+        StaticClass.RightMarks[index] = true;
         var counter = ++StaticClass.CounterNO;
         if (counter > 6)
         {
@@ -75,7 +71,14 @@ public partial class SceneController
             return;
         }
 
-        RaiseStar(correctAnswer++);
+        // Star 1 for the first right answer of the round (none given before it), up to star 5.
+        var stars = StaticClass.Stars;
+        var star = correctAnswer++;
+        if (star < stars.Length)
+        {
+            stars[star] = true;
+        }
+
         StaticClass.AnswerCorrect = true;
         if (counter == 6)
         {
@@ -87,62 +90,8 @@ public partial class SceneController
         }
     }
 
-    private static void RaiseWrongMark(int choice)
-    {
-        switch (choice)
-        {
-            case 1:
-                StaticClass.X1IsOn = true;
-                break;
-            case 2:
-                StaticClass.X2IsOn = true;
-                break;
-            default:
-                StaticClass.X3IsOn = true;
-                break;
-        }
-    }
-
-    private static void RaiseRightMark(int choice)
-    {
-        switch (choice)
-        {
-            case 1:
-                StaticClass.OK1IsOn = true;
-                break;
-            case 2:
-                StaticClass.OK2IsOn = true;
-                break;
-            default:
-                StaticClass.OK3IsOn = true;
-                break;
-        }
-    }
-
-    /// <summary>Star 1 for the first right answer of the round (none given before it), up to star 5.</summary>
-    private static void RaiseStar(int rightAnswersBefore)
-    {
-        switch (rightAnswersBefore)
-        {
-            case 0:
-                StaticClass.Star1IsOn = true;
-                break;
-            case 1:
-                StaticClass.Star2IsOn = true;
-                break;
-            case 2:
-                StaticClass.Star3IsOn = true;
-                break;
-            case 3:
-                StaticClass.Star4IsOn = true;
-                break;
-            case 4:
-                StaticClass.Star5IsOn = true;
-                break;
-        }
-    }
-
     /// <summary>Moves to the next question key, wrapping after the last, and shows "counter/5".</summary>
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     private void increaseQuestionNumber(int pathNumber, int counter)
     {
         var next = checked(ParseNumber(StaticClass.QuizNumberInformation

@@ -17,7 +17,8 @@ public partial class SceneController : Component
 
     private static readonly string[] StoryPages = ["Story0", "Story1", "Story2", "Story3", "Story4", "Story5", "Story6"];
 
-    private const int NUM_OF_JOBS = 40;
+    /// <summary>How many jobs there are: the one home of the number, which the slot families, the picker and the stories take.</summary>
+    internal const int NUM_OF_JOBS = 40;
 
     // The job picture buttons of the paged job frame, read by LoadSceneWithParameter.
     public Button? b1;
@@ -32,9 +33,6 @@ public partial class SceneController : Component
 
     /// <summary>Forgets every visit, as a fresh start of the app has none; for tests that run one app after another.</summary>
     internal static void ClearHistory() => sceneList.Clear();
-
-    /// <summary>The right answers given in this scene's quiz round.</summary>
-    internal int CorrectAnswers => correctAnswer;
 
     protected override void Start()
     {

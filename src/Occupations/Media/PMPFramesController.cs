@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Occupations.Engine.Platform;
+using Occupations.Flow;
 
 namespace Occupations.Media;
 
@@ -11,8 +13,12 @@ namespace Occupations.Media;
 /// </summary>
 public class PMPFramesController : Component
 {
-    private const int LastPage = 9;
-    private const int PicturesPerPage = 4;
+    internal const int PicturesPerPage = 4;
+
+    /// <summary>Ten pages of four for the forty jobs.</summary>
+    internal const int Pages = SceneController.NUM_OF_JOBS / PicturesPerPage;
+
+    private const int LastPage = Pages - 1;
 
     public Button? button1;
     public Button? button2;
@@ -26,34 +32,39 @@ public class PMPFramesController : Component
     [SlotFamily("sprite{n}")]
     public readonly Slots<Picture> sprite = new();
 
+    private Named<Button>[] places = [];
+
     protected override void Start()
     {
         counter = 0;
+        places = [Place(button1), Place(button2), Place(button3), Place(button4)];
 
         // One button after the other: a missing one leaves those before it showing their pictures.
-        Place(button1, nameof(button1)).Picture = sprite[1];
-        Place(button2, nameof(button2)).Picture = sprite[2];
-        Place(button3, nameof(button3)).Picture = sprite[3];
-        Place(button4, nameof(button4)).Picture = sprite[4];
+        for (var k = 0; k < places.Length; k++)
+        {
+            places[k].Required.Image.Picture = sprite[k + 1];
+        }
     }
 
     /// <summary>Shows the current page every frame, so that the four places never show anything else.</summary>
     protected override void Update()
     {
-        var first = Place(button1, nameof(button1));
-        var second = Place(button2, nameof(button2));
-        var third = Place(button3, nameof(button3));
-        var fourth = Place(button4, nameof(button4));
+        // Every place is needed before any shows the page.
+        foreach (var place in places)
+        {
+            _ = place.Required;
+        }
+
         if (counter is < 0 or > LastPage)
         {
             return;
         }
 
         var before = counter * PicturesPerPage;
-        first.Picture = sprite[before + 1];
-        second.Picture = sprite[before + 2];
-        third.Picture = sprite[before + 3];
-        fourth.Picture = sprite[before + 4];
+        for (var k = 0; k < places.Length; k++)
+        {
+            places[k].Value!.Image.Picture = sprite[before + k + 1];
+        }
     }
 
     /// <summary>"Left" turns one page back; any other text one page forward. The next frame shows the page.</summary>
@@ -66,6 +77,5 @@ public class PMPFramesController : Component
 
     private static int CheckRight(int c) => c > LastPage ? 0 : c;
 
-    private static Image Place(Button? button, string field) =>
-        (button ?? throw new InvalidOperationException($"Frame button {field} is not assigned in this scene.")).Image;
+    private static Named<Button> Place(Button? button, [CallerArgumentExpression(nameof(button))] string field = "") => new(button, "Frame button " + field);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Occupations.Engine.Platform;
 using Occupations.State;
 
@@ -23,6 +24,15 @@ public class AnswerHandler : Component
     public Image? incorrect2;
     public Image? incorrect3;
 
+    private Named<Image>[] wrongMarks = [];
+    private Named<Image>[] rightMarks = [];
+
+    protected override void Start()
+    {
+        wrongMarks = [Named<Image>.Of(incorrect1), Named<Image>.Of(incorrect2), Named<Image>.Of(incorrect3)];
+        rightMarks = [Named<Image>.Of(correct1), Named<Image>.Of(correct2), Named<Image>.Of(correct3)];
+    }
+
     protected override void Update()
     {
         if (StaticClass.AnswerCorrect)
@@ -35,12 +45,17 @@ public class AnswerHandler : Component
             PlayNoSound();
         }
 
-        ShowWhile(Assigned.Field(incorrect1), StaticClass.X1IsOn);
-        ShowWhile(Assigned.Field(incorrect2), StaticClass.X2IsOn);
-        ShowWhile(Assigned.Field(incorrect3), StaticClass.X3IsOn);
-        ShowWhile(Assigned.Field(correct1), StaticClass.OK1IsOn);
-        ShowWhile(Assigned.Field(correct2), StaticClass.OK2IsOn);
-        ShowWhile(Assigned.Field(correct3), StaticClass.OK3IsOn);
+        ShowWhile(wrongMarks, StaticClass.WrongMarks);
+        ShowWhile(rightMarks, StaticClass.RightMarks);
+    }
+
+    /// <summary>Each mark of a row shown while its flag is on, in choice order.</summary>
+    private static void ShowWhile(Named<Image>[] marks, ReadOnlySpan<bool> on)
+    {
+        for (var k = 0; k < marks.Length; k++)
+        {
+            ShowWhile(marks[k].Required, on[k]);
+        }
     }
 
     private static void ShowWhile(Image mark, bool on)
@@ -68,12 +83,14 @@ public class AnswerHandler : Component
         StaticClass.AnswerIncorrect = false;
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     private IEnumerator waiterYes()
     {
         yield return Wait.Seconds(SoundDelaySeconds);
         Assigned.Field(audioDataYes).Play();
     }
 
+    [SuppressMessage("Style", "IDE1006", Justification = "A name that the content and the scene files know it by.")]
     private IEnumerator waiterNo()
     {
         yield return Wait.Seconds(SoundDelaySeconds);

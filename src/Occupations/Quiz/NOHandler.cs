@@ -1,5 +1,6 @@
 using Occupations.Content;
 using Occupations.Engine.Platform;
+using Occupations.Flow;
 using Occupations.State;
 
 namespace Occupations.Quiz;
@@ -21,7 +22,7 @@ public class NOHandler : QuestionScreen
     protected override int QuizPath => 1;
 
     // Keys 1 to 79; the round itself steps on to key 80 and wraps to 1.
-    protected override int FirstKeyLimit => 80;
+    protected override int FirstKeyLimit => SceneController.NUM_OF_QUESTIONS_1;
 
     protected override void ShowChoices(string key, Image image1, Image image2, Image image3)
     {

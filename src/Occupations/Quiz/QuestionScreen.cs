@@ -27,6 +27,8 @@ public abstract class QuestionScreen : Component
     public Button? button3;
     public Label? textTitle;
 
+    private Named<Button>[] choices = [];
+
     protected readonly QuizParser qp = new();
     private readonly ManageStaticClasses msc = new();
 
@@ -38,6 +40,7 @@ public abstract class QuestionScreen : Component
 
     protected override void Start()
     {
+        choices = [Named<Button>.Of(button1), Named<Button>.Of(button2), Named<Button>.Of(button3)];
         My_dict1 = qp.returnDictionary(1, QuizPath);
         My_dict2 = qp.returnDictionary(2, QuizPath);
         My_dict3 = qp.returnDictionary(3, QuizPath);
@@ -59,26 +62,21 @@ public abstract class QuestionScreen : Component
             ChangeQuestion();
         }
 
-        if (StaticClass.X1IsOn)
+        var wrong = StaticClass.WrongMarks;
+        for (var k = 0; k < choices.Length; k++)
         {
-            Assigned.Field(button1).Enabled = false;
+            if (wrong[k])
+            {
+                choices[k].Required.Enabled = false;
+            }
         }
 
-        if (StaticClass.X2IsOn)
+        if (StaticClass.RightMarks.Contains(true))
         {
-            Assigned.Field(button2).Enabled = false;
-        }
-
-        if (StaticClass.X3IsOn)
-        {
-            Assigned.Field(button3).Enabled = false;
-        }
-
-        if (StaticClass.OK1IsOn || StaticClass.OK2IsOn || StaticClass.OK3IsOn)
-        {
-            Assigned.Field(button1).Enabled = false;
-            Assigned.Field(button2).Enabled = false;
-            Assigned.Field(button3).Enabled = false;
+            foreach (var choice in choices)
+            {
+                choice.Required.Enabled = false;
+            }
         }
     }
 
@@ -95,16 +93,16 @@ public abstract class QuestionScreen : Component
     /// </summary>
     private void ChangeQuestion()
     {
-        var choice1 = Assigned.Field(button1);
-        var choice2 = Assigned.Field(button2);
-        var choice3 = Assigned.Field(button3);
-        choice1.Enabled = true;
-        choice2.Enabled = true;
-        choice3.Enabled = true;
+        // Every button is needed before any is enabled.
+        var buttons = Array.ConvertAll(choices, choice => choice.Required);
+        foreach (var button in buttons)
+        {
+            button.Enabled = true;
+        }
 
         var key = StaticClass.QuizNumberInformation;
         var question = My_dict1.Cell(key, 1);
-        ShowChoices(key, choice1.Image, choice2.Image, choice3.Image);
+        ShowChoices(key, buttons[0].Image, buttons[1].Image, buttons[2].Image);
         Assigned.Field(textTitle).Text = question;
     }
 }

@@ -24,56 +24,35 @@ public class StarHandler : Component
     public Animator? anim4;
     public Animator? anim5;
 
+    private Named<Image>[] stars = [];
+    private Named<Animator>[] pulses = [];
+
     protected override void Start()
     {
-        Assigned.Field(star1).Hide();
-        StaticClass.Star1IsOn = false;
-        Assigned.Field(star2).Hide();
-        StaticClass.Star2IsOn = false;
-        Assigned.Field(star3).Hide();
-        StaticClass.Star3IsOn = false;
-        Assigned.Field(star4).Hide();
-        StaticClass.Star4IsOn = false;
-        Assigned.Field(star5).Hide();
-        StaticClass.Star5IsOn = false;
+        stars = [Named<Image>.Of(star1), Named<Image>.Of(star2), Named<Image>.Of(star3), Named<Image>.Of(star4), Named<Image>.Of(star5)];
+        pulses = [Named<Animator>.Of(anim1), Named<Animator>.Of(anim2), Named<Animator>.Of(anim3), Named<Animator>.Of(anim4), Named<Animator>.Of(anim5)];
+        for (var k = 0; k < stars.Length; k++)
+        {
+            stars[k].Required.Hide();
+            StaticClass.Stars[k] = false;
+        }
     }
 
     protected override void Update()
     {
-        Assigned.Field(anim1).SetBool(PulseParameter, false);
-        Assigned.Field(anim2).SetBool(PulseParameter, false);
-        Assigned.Field(anim3).SetBool(PulseParameter, false);
-        Assigned.Field(anim4).SetBool(PulseParameter, false);
-        Assigned.Field(anim5).SetBool(PulseParameter, false);
-
-        if (StaticClass.Star1IsOn)
+        foreach (var pulse in pulses)
         {
-            Light(Assigned.Field(star1), Assigned.Field(anim1));
-            StaticClass.Star1IsOn = false;
+            pulse.Required.SetBool(PulseParameter, false);
         }
 
-        if (StaticClass.Star2IsOn)
+        var lit = StaticClass.Stars;
+        for (var k = 0; k < stars.Length; k++)
         {
-            Light(Assigned.Field(star2), Assigned.Field(anim2));
-            StaticClass.Star2IsOn = false;
-        }
-
-        if (StaticClass.Star3IsOn)
-        {
-            Light(Assigned.Field(star3), Assigned.Field(anim3));
-            StaticClass.Star3IsOn = false;
-        }
-
-        if (StaticClass.Star4IsOn)
-        {
-            Light(Assigned.Field(star4), Assigned.Field(anim4));
-            StaticClass.Star4IsOn = false;
-        }
-
-        if (StaticClass.Star5IsOn)
-        {
-            Light(Assigned.Field(star5), Assigned.Field(anim5));
-            StaticClass.Star5IsOn = false;
+            if (lit[k])
+            {
+                Light(stars[k].Required, pulses[k].Required);
+                lit[k] = false;
+            }
         }
     }
 

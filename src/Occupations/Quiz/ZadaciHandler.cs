@@ -1,5 +1,6 @@
 using Occupations.Content;
 using Occupations.Engine.Platform;
+using Occupations.Flow;
 using Occupations.State;
 
 namespace Occupations.Quiz;
@@ -18,7 +19,7 @@ public class ZadaciHandler : QuestionScreen
     protected override int QuizPath => 2;
 
     // Keys 1 to 28; the round itself steps on to key 29 and wraps to 1.
-    protected override int FirstKeyLimit => 29;
+    protected override int FirstKeyLimit => SceneController.NUM_OF_QUESTIONS_2;
 
     /// <summary>The cells are picture numbers, used as they stand; the right answer is not looked up here.</summary>
     protected override void ShowChoices(string key, Image image1, Image image2, Image image3)

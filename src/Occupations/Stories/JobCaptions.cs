@@ -13,8 +13,6 @@ namespace Occupations.Stories;
 /// </summary>
 public class JobCaptions : Component
 {
-    private const int PicturesPerPage = 4;
-
     /// <summary>The job picker's frame, whose buttons get the titles; set by the scene file.</summary>
     public PMPFramesController? frame;
 
@@ -33,11 +31,16 @@ public class JobCaptions : Component
     private IReadOnlyDictionary<string, string>? titles;
 
     /// <summary>The picture each place showed when its caption was last set, so that a page at rest costs nothing.</summary>
-    private readonly Picture?[] captioned = new Picture?[PicturesPerPage];
+    private readonly Picture?[] captioned = new Picture?[PMPFramesController.PicturesPerPage];
     private Picture? pageOf;
 
     protected override void Start()
     {
+        if (dots is not null)
+        {
+            dots.Count = PMPFramesController.Pages;
+        }
+
         // A table that cannot be read ends this step here: the frame goes on without titles.
         titles = tpc.returnDictionary(1);
         Follow();
@@ -79,11 +82,11 @@ public class JobCaptions : Component
         }
 
         pageOf = first;
-        for (var n = 1; n <= Slots<Picture>.Count; n++)
+        for (var n = 1; n <= shown.sprite.Count; n++)
         {
             if (ReferenceEquals(shown.sprite[n], first))
             {
-                dots.Current = (n - 1) / PicturesPerPage;
+                dots.Current = (n - 1) / PMPFramesController.PicturesPerPage;
                 return;
             }
         }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Occupations.Content;
 using Occupations.Engine.Platform;
+using Occupations.Flow;
 using Occupations.State;
 
 namespace Occupations.Stories;
@@ -52,7 +53,7 @@ public abstract class StoryPageHandler : Component
         }
 
         var job = StaticClass.CrossSceneInformation;
-        var number = SlotNumber.Parse(job);
+        var number = SlotNumber.Parse(job, SceneController.NUM_OF_JOBS);
         if (number == 0)
         {
             return;

@@ -13,7 +13,7 @@ public class ContentCheckTests
     [Fact]
     public void The_resources_that_ship_are_clean()
     {
-        Assert.Empty(ContentCheck.Run(RepoPaths.Resources, Fonts(RepoPaths.Resources)));
+        Assert.Empty(ContentCheck.Run([RepoPaths.Resources], Fonts(RepoPaths.Resources)));
     }
 
     /// <summary>A mistake: the file, the text it replaces and its replacement (bytes for a binary file), and the problem's line.</summary>
@@ -27,7 +27,7 @@ public class ContentCheckTests
         { "a carriage return", "Text/zanimanja_tekst.txt", "3/", "crlf", "Text/zanimanja_tekst.txt:LINE: ends with a carriage return" },
         { "a final line break", "Text/zanimanja_tekst.txt", "", "final", "Text/zanimanja_tekst.txt:40: ends with a line break" },
         { "a picture that is not there", "Scenes/Menu.json", "\"Pictures/UI/menu_quiz2\"", "\"Pictures/UI/menu_quiz9\"", "Scenes/Menu.json:LINE: objects[5] \"Quiz2\" picture: Missing file: Pictures/UI/menu_quiz9" },
-        { "a slot family of pictures that are not there", "Scenes/Quiz1.json", "\"Pictures/Jobs/{n}_m\"", "\"Pictures/Jobs/{n}_x\"", "Scenes/Quiz1.json:LINE: components[" },
+        { "a slot family of pictures that are not there", "Scenes/Quiz1.json", "\"Pictures/Jobs/{n}_m\"", "\"Pictures/Jobs/{n}_x\"", "Scenes/Quiz1.json:LINE: Scenes/Templates/Quiz.json (extended by Scenes/Quiz1.json): components[" },
         { "a scene that is not JSON", "Scenes/Menu.json", "\"name\": \"Panel\",", "\"name\": \"Panel\"", "Scenes/Menu.json:LINE: not valid JSON at line LINE" },
         { "an operation that is not there", "Scenes/Menu.json", "SceneController.LoadScene\", \"arg\": \"Quiz1\"", "SceneController.Load\", \"arg\": \"Quiz1\"", "Scenes/Menu.json:LINE: objects[4] \"Quiz1\" binding: SceneController has no public operation 'Load'" },
         { "a clip with three changed bytes", "Sounds/UI/back.ogg", "", "bytes:3000", "Sounds/UI/back.ogg:1: it is damaged: page" },
@@ -41,7 +41,7 @@ public class ContentCheckTests
     {
         var root = WithMistake(what, file, at, change, out var line);
 
-        var problems = ContentCheck.Run(root, Fonts(root)).Select(p => p.ToString()).ToList();
+        var problems = ContentCheck.Run([root], Fonts(root)).Select(p => p.ToString()).ToList();
 
         var wanted = expected.Replace("LINE", line.ToString());
         Assert.True(problems.Count >= 1 && problems.All(p => p.StartsWith(wanted.Split(": ")[0] + ":", StringComparison.Ordinal)), $"{what}:\n{string.Join("\n", problems)}");

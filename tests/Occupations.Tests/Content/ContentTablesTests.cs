@@ -123,7 +123,8 @@ public partial class ContentTablesTests
     [Fact]
     public void The_texts_and_the_names_spoken_from_the_lists_use_no_British_only_words()
     {
-        var texts = new[] { "no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt" }
+        string[] tables = ["no_zadaci.txt", "lokacija_zadaci.txt", "zanimanja_tekst.txt"];
+        var texts = tables
             .SelectMany(f => Table(f).SelectMany(l => l.Cells.Skip(1)).Select(t => (f, t)))
             .Concat(List("jobs.tsv").Values.Select(j => ("jobs.tsv", j[2])))
             .Concat(List("places.tsv").Values.Select(p => ("places.tsv", p[2])));
@@ -217,10 +218,10 @@ public partial class ContentTablesTests
     {
         // The voice script lists each clip with the text it spoke; a table edited without
         // running the script again leaves a clip that says something else.
-        var spoken = File.ReadAllLines(Path.Combine(RepoPaths.Root, "tools", "assets", "voices", "clips.tsv"))
-            .Where(l => !l.StartsWith('#'))
-            .Select(l => l.Split('\t'))
-            .ToDictionary(f => f[0], f => f[3]);
+        // Its paths are under resources; the other voice's clips are compared with these elsewhere.
+        var spoken = CommittedClips.All
+            .Where(c => c.Path.StartsWith("Sounds/", StringComparison.Ordinal))
+            .ToDictionary(c => c.Path["Sounds/".Length..], c => c.Text);
 
         var expected = new Dictionary<string, string>();
         foreach (var (key, c) in Table("zanimanja_tekst.txt"))

@@ -129,7 +129,8 @@ public class QuizParserTests
     private static (QuizParser Reader, LogRecorder Log) ReaderOver(string root)
     {
         var log = new LogRecorder();
-        _ = new SceneRuntime(new ResourceStore(root, log), HeadlessApp.Catalog, log, log);
+        // The scope stays open: the reader is used after this returns, and the next run enters its own.
+        _ = new SceneRuntime(new ResourceStore(root, log), HeadlessApp.Catalog, log, log, HeadlessApp.Rules).Enter();
         return (new QuizParser(), log);
     }
 

@@ -4,7 +4,6 @@ using Occupations.Engine.Driving;
 using Occupations.Engine.Platform;
 using Occupations.Engine.Runtime;
 using Occupations.Engine.Scenes;
-using Occupations.Tests.Engine;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Drawing;
@@ -14,13 +13,13 @@ public class SceneDrawerTests
 {
     private readonly Scene scene;
     private readonly InputRouter input = new();
-    private readonly SceneDrawer drawer = new();
+    private readonly SceneDrawer drawer = new(AppFacts.Profile.Backdrops);
     private readonly Calls calls = new();
 
     public SceneDrawerTests()
     {
         var resources = new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog());
-        scene = new SceneLoader(resources, HeadlessApp.Catalog, new RecordingAudio()).Load("Buttons");
+        scene = new SceneLoader(resources, HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules).Load("Buttons");
     }
 
     [Fact]
@@ -122,7 +121,7 @@ public class SceneDrawerTests
     [Fact]
     public void A_disabled_button_stays_in_colour_while_the_mark_that_lights_it_is_shown()
     {
-        var lit = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Lit");
+        var lit = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules).Load("Lit");
         var seen = new List<bool>();
         foreach (var shown in new[] { false, true, false })
         {
@@ -146,7 +145,7 @@ public class SceneDrawerTests
     [Fact]
     public void A_button_of_words_only_shows_them_across_its_whole_face()
     {
-        var words = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Words");
+        var words = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules).Load("Words");
         calls.Clear();
         drawer.Draw(calls, words, input, null);
 
@@ -168,7 +167,7 @@ public class SceneDrawerTests
     [Fact]
     public void Page_dots_fill_the_current_page_and_stay_in_their_box()
     {
-        var withDots = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Dots");
+        var withDots = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules).Load("Dots");
         calls.Clear();
         drawer.Draw(calls, withDots, input, null);
 
@@ -183,7 +182,7 @@ public class SceneDrawerTests
     [Fact]
     public void An_image_drawn_as_a_card_lies_on_a_card_filling_its_box_with_its_picture_inside_and_a_plain_one_has_none()
     {
-        var withCard = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio()).Load("Card");
+        var withCard = new SceneLoader(new ResourceStore(RepoPaths.Fixture("Drawing"), new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules).Load("Card");
         calls.Clear();
         drawer.Draw(calls, withCard, input, null);
 

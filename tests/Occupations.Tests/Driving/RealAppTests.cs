@@ -101,7 +101,7 @@ public class RealAppTests
     [Fact]
     public void Commands_that_cannot_be_carried_out_print_an_error_and_the_run_goes_on()
     {
-        var run = HeadlessApp.Run(RepoPaths.Fixture("Navigation"), "Menu",
+        var run = HeadlessApp.Run(RepoPaths.Over(RepoPaths.Fixture("Navigation")), "Menu",
             "fly away", "press Nobody", "set Nothing 1", "set CounterNO many", "set X1IsOn yes", "wait soon", "key F13", "screenshot /tmp/headless.png",
             "set CounterNO -3", "set ChangeQuestion true", "set QuizNumberInformation 12 and more", "set AudioSoundNumber none", "state");
 

@@ -171,8 +171,6 @@ public class FrameLoopTests
     {
         private readonly HeadlessFrontend inner = new();
 
-        public bool IsHeadless => true;
-
         public IAudioOutput Audio => inner.Audio;
 
         public bool CloseRequested => false;

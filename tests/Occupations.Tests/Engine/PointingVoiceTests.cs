@@ -16,7 +16,7 @@ public class PointingVoiceTests
     [InlineData("key TAB;key TAB;key TAB;key TAB", 2)]
     public void A_button_says_its_caption_when_focused_or_rested_on(string actions, int said)
     {
-        var run = HeadlessApp.Run(RepoPaths.Fixture("Redraws"), "Still", [.. actions.Split(';'), "frames 1", "state"]);
+        var run = HeadlessApp.Run(RepoPaths.Over(RepoPaths.Fixture("Redraws")), "Still", [.. actions.Split(';'), "frames 1", "state"]);
 
         Assert.Empty(run.Errors);
         Assert.Equal(said, run.LastState.Object("Nod.says").GetProperty("plays").GetInt32());

@@ -7,7 +7,7 @@ namespace Occupations.Tests.Engine;
 /// <summary>A window at rest draws nothing: a frame is drawn only when it would look different from the last.</summary>
 public class RedrawTests
 {
-    private static readonly string Fixture = RepoPaths.Fixture("Redraws");
+    private static readonly string Fixture = RepoPaths.Over(RepoPaths.Fixture("Redraws"));
 
     private static int Redraws(System.Text.Json.JsonElement state) => state.GetProperty("redraws").GetInt32();
 

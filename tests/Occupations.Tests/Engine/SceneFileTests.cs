@@ -21,11 +21,16 @@ public class SceneFileTests
     [InlineData("LeavesRoot", "Scenes/LeavesRoot.json: objects[0] \"P\" picture: Resource path 'Pictures/../../../etc/passwd' is refused")]
     [InlineData("FollowsLater", "Scenes/FollowsLater.json: objects[0] \"Text\" shownWith: there is no object 'Panel' laid out before it")]
     [InlineData("TwoControllers", "Scenes/TwoControllers.json: components[1]: a scene holds at most one SceneController")]
+    [InlineData("ExtendsBroken", "Scenes/Templates/Page.json (extended by Scenes/ExtendsBroken.json): objects[1] \"Note\": unknown kind 'sticker'")]
+    [InlineData("BreaksTemplate", "Scenes/Templates/Plain.json (extended by Scenes/BreaksTemplate.json): objects[0] (changed by Scenes/BreaksTemplate.json: objects[0]) \"Next\" binding: SceneController has no public operation 'Fly'")]
+    [InlineData("Loop", "Scenes/Loop.json (extended by Scenes/Loop.json): extends: templates extend each other more than 8 deep")]
+    [InlineData("RemovesNothing", "Scenes/RemovesNothing.json: objects[0]: there is no 'Title' in the template to remove")]
+    [InlineData("AfterNothing", "Scenes/AfterNothing.json: objects[0]: after: there is no 'Heading' before it to follow")]
     [InlineData("Nowhere", "Cannot load scene 'Nowhere': there is no scene file Scenes/Nowhere.json.")]
     [InlineData("../Menu", "Cannot load scene '../Menu': '../Menu' is not a scene name")]
     public void A_bad_scene_file_is_refused_with_its_file_and_place(string scene, string message)
     {
-        var loader = new SceneLoader(new ResourceStore(Fixture, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio());
+        var loader = new SceneLoader(new ResourceStore(Fixture, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules);
 
         var refused = Assert.Throws<SceneFileException>(() => loader.Load(scene));
 
@@ -121,7 +126,7 @@ public class ResourcePathTests
     public void A_missing_picture_is_logged_once_by_its_path_and_keeps_its_name()
     {
         var log = new RecordingLog();
-        var store = new ResourceStore(RepoPaths.Fixture("Navigation"), log);
+        var store = new ResourceStore([RepoPaths.Fixture("Navigation"), RepoPaths.Resources], log);
 
         var first = store.Picture("Pictures/Jobs/41_m");
         var again = store.Picture("Pictures/Jobs/41_m");
@@ -132,11 +137,19 @@ public class ResourcePathTests
         Assert.Single(log.Lines, l => l.Text.Contains("Pictures/Jobs/41_m"));
         Assert.NotNull(store.Picture("Pictures/Jobs/17_f").File);
     }
-}
 
-public sealed class RecordingLog : ILogSink
-{
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+    [Fact]
+    public void A_fixture_over_the_real_resources_brings_its_own_folders_whole_and_takes_the_others_from_below()
+    {
+        var log = new RecordingLog();
+        var store = new ResourceStore([RepoPaths.Fixture("Quiz"), RepoPaths.Resources], log);
 
-    public void Write(LogLevel level, string line) => Lines.Add((level, line));
+        Assert.Equal(File.ReadAllText(Path.Combine(RepoPaths.Fixture("Quiz"), "Text", "no_zadaci.txt")), store.LoadText("Text/no_zadaci"));
+        Assert.Null(store.LoadText("Text/zanimanja_tekst"));
+        Assert.StartsWith(RepoPaths.Fixture("Quiz"), store.SceneFile("Quiz1"), StringComparison.Ordinal);
+        Assert.False(File.Exists(store.SceneFile("Story3")));
+        Assert.StartsWith(RepoPaths.Resources, store.Picture("Pictures/Jobs/17_f").File, StringComparison.Ordinal);
+        Assert.Throws<ResourcePathException>(() => store.Validate("Pictures/../../outside"));
+        Assert.Empty(log.Lines);
+    }
 }

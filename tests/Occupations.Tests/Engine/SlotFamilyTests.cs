@@ -23,7 +23,7 @@ public class SlotFamilyTests
     [InlineData(null, 0)]
     [InlineData("12_m", 0)]
     public void Only_the_exact_texts_one_to_forty_pick_a_slot(string? text, int slot) =>
-        Assert.Equal(slot, SlotNumber.Parse(text));
+        Assert.Equal(slot, SlotNumber.Parse(text, AppFacts.Profile.SlotCount));
 
     [Fact]
     public void A_template_fills_every_slot_a_single_field_overrides_one_and_other_texts_pick_nothing()

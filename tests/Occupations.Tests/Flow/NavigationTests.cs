@@ -5,7 +5,7 @@ namespace Occupations.Tests.Flow;
 /// <summary>Scene changes, the history and Back, driven through the fixture scenes by presses.</summary>
 public class NavigationTests
 {
-    private static readonly string Fixture = RepoPaths.Fixture("Navigation");
+    private static readonly string Fixture = RepoPaths.Over(RepoPaths.Fixture("Navigation"));
 
     private static ScriptRun Run(params string[] script) => HeadlessApp.Run(Fixture, "Menu", script);
 

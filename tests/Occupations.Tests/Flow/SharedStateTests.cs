@@ -9,7 +9,7 @@ public class SharedStateTests
     [Fact]
     public void Clearing_the_marks_clears_exactly_the_six_answer_marks()
     {
-        var run = HeadlessApp.Run(RepoPaths.Fixture("Navigation"), "Menu");
+        var run = HeadlessApp.Run(RepoPaths.Over(RepoPaths.Fixture("Navigation")), "Menu");
         foreach (var property in typeof(StaticClass).GetProperties())
         {
             property.SetValue(null, property.PropertyType == typeof(bool) ? true : property.PropertyType == typeof(int) ? 4 : "12");
@@ -30,7 +30,7 @@ public class SharedStateTests
     [Fact]
     public void A_value_set_in_one_scene_is_read_unchanged_in_the_next()
     {
-        var run = HeadlessApp.Run(RepoPaths.Fixture("Navigation"), "Picker", "set CounterNO 3", "set AnswerCorrect true", "press J3", "state");
+        var run = HeadlessApp.Run(RepoPaths.Over(RepoPaths.Fixture("Navigation")), "Picker", "set CounterNO 3", "set AnswerCorrect true", "press J3", "state");
 
         Assert.Contains("job is 17", run.Logs);
         Assert.Equal(3, run.LastState.Shared("CounterNO").GetInt32());

@@ -112,7 +112,7 @@ public class BadFileTests
     public void A_table_of_one_enormous_line_is_quoted_by_its_first_characters(string what, string table)
     {
         var root = Scratch.Folder("long-line-" + table, ($"Text/{table}.txt", new string('0', 250_000)));
-        _ = new SceneRuntime(new ResourceStore(root, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), new RecordingLog());
+        using var running = new SceneRuntime(new ResourceStore(root, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), new RecordingLog(), HeadlessApp.Rules).Enter();
 
         var failure = Assert.Throws<IndexOutOfRangeException>(() =>
         {

@@ -61,11 +61,11 @@ public class HostileSceneTests
         { "a rectangle far off", WithObject("""{ "name": "P", "kind": "image", "rect": [-1e7, 0, 10, 10] }"""), "objects[0] \"P\" rect: -1e7 is out of range for a position or size" },
 
         // Text that is not text.
-        { "a lone surrogate", WithObject("""{ "name": "B", "kind": "button", "rect": [0, 0, 10, 10], "caption": "\ud800" }"""), "objects[0] \"B\" caption: the text holds an escape of half a character" },
-        { "a lone surrogate in a name", WithObject("""{ "name": "\udc00", "kind": "image", "rect": [0, 0, 10, 10] }"""), "objects[0] name: the text holds an escape of half a character" },
+        { "a lone surrogate", WithObject("""{ "name": "B", "kind": "button", "rect": [0, 0, 10, 10], "caption": "\ud800" }"""), "Scenes/Bad.json: a text of the file holds an escape of half a character" },
+        { "a lone surrogate in a name", WithObject("""{ "name": "\udc00", "kind": "image", "rect": [0, 0, 10, 10] }"""), "Scenes/Bad.json: a text of the file holds an escape of half a character" },
         // Found by the property tests: the JSON reader quotes an invalid literal whole, here five thousand letters.
         { "a file that begins with a long word", "tton " + new string('a', 5000), "Scenes/Bad.json: not valid JSON at line 1, position 2" },
-        { "a lone surrogate as a key", WithObject("""{ "name": "I", "kind": "image", "rect": [0, 0, 10, 10], "\ud800": 1 }"""), "Scenes/Bad.json: cannot be loaded" },
+        { "a lone surrogate as a key", WithObject("""{ "name": "I", "kind": "image", "rect": [0, 0, 10, 10], "\ud800": 1 }"""), "Scenes/Bad.json: a text of the file holds an escape of half a character" },
     };
 
     [Theory]
@@ -73,7 +73,7 @@ public class HostileSceneTests
     public void A_hostile_scene_file_is_refused_with_its_file_and_place(string what, string scene, string message)
     {
         var root = Scratch.Folder("hostile", ("Scenes/Bad.json", scene));
-        var loader = new SceneLoader(new ResourceStore(root, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio());
+        var loader = new SceneLoader(new ResourceStore(root, new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules);
 
         var refused = Assert.Throws<SceneFileException>(() => loader.Load("Bad"));
         Assert.True(refused.Message.StartsWith(message.StartsWith("Scenes/") ? message : "Scenes/Bad.json: " + message, StringComparison.Ordinal), $"{what}: {refused.Message}");

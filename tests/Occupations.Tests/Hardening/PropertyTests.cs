@@ -1,5 +1,6 @@
 using System.Text;
 using CsCheck;
+using Occupations;
 using Occupations.Content;
 using Occupations.Engine.Drawing;
 using Occupations.Engine.Driving;
@@ -100,7 +101,8 @@ public class PropertyTests(ITestOutputHelper output)
             var (scene, mutations) = input;
             var root = Scratch.Folder($"fuzz-scene-{Environment.CurrentManagedThreadId}", ("Scenes/Fuzz.json", Mutate(File.ReadAllText(Scenes[scene]), mutations)));
             var log = new RecordingLog();
-            var runtime = new SceneRuntime(new ResourceStore(root, log), HeadlessApp.Catalog, new RecordingAudio(), log, seed: 1);
+            var runtime = new SceneRuntime(new ResourceStore(root, log), HeadlessApp.Catalog, new RecordingAudio(), log, HeadlessApp.Rules, seed: 1);
+            using var running = runtime.Enter();
             SharedState.Reset();
             if (!runtime.Load("Fuzz"))
             {
@@ -110,7 +112,7 @@ public class PropertyTests(ITestOutputHelper output)
             }
 
             // It plays: frames with a press in the middle, and it draws.
-            var drawer = new SceneDrawer();
+            var drawer = new SceneDrawer(AppFacts.Profile.Backdrops);
             for (var frame = 0; frame < 3; frame++)
             {
                 var press = frame < 2 ? new FrameInput { Pointer = new(640, 360), PointerDown = frame == 0 } : default;
@@ -288,11 +290,12 @@ public class PropertyTests(ITestOutputHelper output)
     private sealed class TextEngine : IEngineServices, IDisposable
     {
         private readonly string text;
+        private readonly EngineServices.Scope running;
 
         public TextEngine(string text)
         {
             this.text = text;
-            EngineServices.Use(this);
+            running = EngineServices.Enter(this);
         }
 
         public List<Dictionary<string, string>> Stored { get; } = [];
@@ -319,6 +322,6 @@ public class PropertyTests(ITestOutputHelper output)
         {
         }
 
-        public void Dispose() => EngineServices.Use(null);
+        public void Dispose() => running.Dispose();
     }
 }

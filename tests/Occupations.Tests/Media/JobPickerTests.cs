@@ -24,6 +24,14 @@ public class JobPickerTests
         }
     }
 
+    [Fact]
+    public void The_picker_has_a_dot_for_each_of_its_ten_pages()
+    {
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs", "state");
+
+        Assert.Equal(10, run.LastState.Object("Pages").GetProperty("count").GetInt32());
+    }
+
     [Theory]
     [InlineData("DOWN DOWN RIGHT RIGHT LEFT", 1, "Jobs")]
     [InlineData("DOWN DOWN LEFT", 9, "Jobs")]

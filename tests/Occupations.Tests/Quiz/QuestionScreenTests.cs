@@ -51,7 +51,7 @@ public class QuestionScreenTests
             SharedState.Reset();
             var log = new RecordingLog();
             var draws = new List<(int, int)>();
-            var runtime = new SceneRuntime(new ResourceStore(QuizResources.FixtureTables, log), HeadlessApp.Catalog, new RecordingAudio(), log)
+            var runtime = new SceneRuntime(new ResourceStore(QuizResources.FixtureTables.Split(Path.PathSeparator), log), HeadlessApp.Catalog, new RecordingAudio(), log, HeadlessApp.Rules)
             {
                 Draw = (min, max) =>
                 {
@@ -60,6 +60,7 @@ public class QuestionScreenTests
                 },
             };
 
+            using var running = runtime.Enter();
             Assert.True(runtime.Load(quiz));
 
             Assert.Equal([(1, lastKey)], draws);

@@ -5,10 +5,10 @@ using Occupations.Tests.Support;
 namespace Occupations.Tests.Quiz;
 
 /// <summary>
-/// Resources folders for the quiz tests, in a temporary folder of this test run: the quiz fixture scenes,
-/// or the scenes that ship, with copies of the real pictures and sounds (a resources folder may not link
-/// outside itself), and the quiz tables that each test chooses. The tests of this assembly run one at a time, so one folder serves
-/// them all and each test writes its tables into it as it begins.
+/// Resources for the quiz tests: the quiz tables that each test chooses, in a temporary folder of
+/// this test run, over the quiz fixture scenes or the scenes that ship, over the real pictures and
+/// sounds. The tests of this assembly run one at a time, so one folder serves them all and each
+/// test writes its tables into it as it begins.
 /// </summary>
 internal static class QuizResources
 {
@@ -18,25 +18,8 @@ internal static class QuizResources
     private const string ScratchPrefix = "occupations-quiz-tests-";
 
     private static readonly string Scratch = MakeScratch();
-    private static readonly Lazy<string> SceneRoot = new(() =>
-    {
-        var root = Path.Combine(Scratch, "scenes");
-        CopyFolder(Path.Combine(RepoPaths.Fixture("Quiz"), "Scenes"), Path.Combine(root, "Scenes"));
-        CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
-        CopyFolder(Path.Combine(RepoPaths.Resources, "Sounds"), Path.Combine(root, "Sounds"));
-        return root;
-    });
-
-    private static readonly Lazy<string> ShippedSceneRoot = new(() =>
-    {
-        var root = Path.Combine(Scratch, "shipped");
-        foreach (var folder in new[] { "Scenes", "Pictures", "Sounds" })
-        {
-            CopyFolder(Path.Combine(RepoPaths.Resources, folder), Path.Combine(root, folder));
-        }
-
-        return root;
-    });
+    private static readonly string FixtureTablesFolder = Path.Combine(Scratch, "scenes");
+    private static readonly string ShippedTablesFolder = Path.Combine(Scratch, "shipped");
 
     /// <summary>The fixture scenes with the fixture tables.</summary>
     public static string FixtureTables => WithTables(FixtureTable(Quiz1Table), FixtureTable(Quiz2Table));
@@ -59,15 +42,15 @@ internal static class QuizResources
     /// <summary>The fixture scenes with these two tables, from now until the next call; a null table is left out.</summary>
     public static string WithTables(string? quiz1, string? quiz2)
     {
-        WriteTables(SceneRoot.Value, quiz1, quiz2);
-        return SceneRoot.Value;
+        WriteTables(FixtureTablesFolder, quiz1, quiz2);
+        return RepoPaths.Over(FixtureTablesFolder, RepoPaths.Fixture("Quiz"));
     }
 
     /// <summary>The scenes that ship with these two tables, from now until the next call; a null table is left out.</summary>
     public static string ShippedScenesWithTables(string? quiz1, string? quiz2)
     {
-        WriteTables(ShippedSceneRoot.Value, quiz1, quiz2);
-        return ShippedSceneRoot.Value;
+        WriteTables(ShippedTablesFolder, quiz1, quiz2);
+        return RepoPaths.Over(ShippedTablesFolder);
     }
 
     /// <summary>A folder of its own with nothing but the two tables, for reading them without a scene.</summary>
@@ -133,16 +116,6 @@ internal static class QuizResources
         catch (ArgumentException)
         {
             return false;
-        }
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
         }
     }
 }

@@ -1,4 +1,7 @@
 using System.Text.Json;
+using Occupations.Engine.Driving;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Scenes;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Stories;
@@ -163,14 +166,19 @@ public class StoryPageTests
     /// <summary>The text of each label and the picture name of each button, as the fixture scene file lays them out.</summary>
     private static Dictionary<string, string?> SceneLayout(string page)
     {
-        using var scene = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoPaths.Fixture("Stories"), "Scenes", page + ".json")));
+        var scene = new SceneLoader(new ResourceStore([RepoPaths.Fixture("Stories"), RepoPaths.Resources], new RecordingLog()), HeadlessApp.Catalog, new RecordingAudio(), HeadlessApp.Rules).Load(page);
         var layout = new Dictionary<string, string?>(StringComparer.Ordinal);
-        foreach (var item in scene.RootElement.GetProperty("objects").EnumerateArray())
+        foreach (var item in scene.Objects)
         {
-            var name = item.GetProperty("name").GetString()!;
-            layout[name] = item.TryGetProperty("text", out var text) ? text.GetString()
-                : item.TryGetProperty("picture", out var picture) ? picture.GetString()![(picture.GetString()!.LastIndexOf('/') + 1)..]
-                : null;
+            switch (item)
+            {
+                case Label label:
+                    layout[label.Name] = label.Text;
+                    break;
+                case Button button:
+                    layout[button.Name] = button.Image.Picture?.Name;
+                    break;
+            }
         }
 
         return layout;

@@ -3,10 +3,8 @@ using Occupations.Tests.Support;
 namespace Occupations.Tests.Stories;
 
 /// <summary>
-/// Resource folders for the story fixtures: the fixture scenes, the app's real pictures and one
-/// occupation text table (the real one, a fixture table or none), copied together under the test
-/// binaries so that every case reads the same scenes. Copies, not links: the resource store refuses a
-/// link that leads out of its folder.
+/// Resources for the story fixtures: one occupation text table (the real one, a fixture table or
+/// none) over the fixture scenes or the app's own, over the app's real pictures and sounds.
 /// </summary>
 public static class StoryResources
 {
@@ -19,18 +17,19 @@ public static class StoryResources
     public static Dictionary<string, string[]> RealRows() =>
         File.ReadAllText(RealTable).Split('\n').Select(row => row.Split('/')).ToDictionary(fields => fields[0], StringComparer.Ordinal);
 
-    public static string WithRealTable() => Root("real-table", RealTable);
+    public static string WithRealTable() => RepoPaths.Over(Fixture);
 
     /// <summary>With the table Fixtures/Stories/Tables/<paramref name="table"/>.txt.</summary>
-    public static string WithTable(string table) => Root(table, Path.Combine(Fixture, "Tables", table + ".txt"));
+    public static string WithTable(string table) => RepoPaths.Over(Tables(table, Path.Combine(Fixture, "Tables", table + ".txt")), Fixture);
 
-    public static string WithoutTable() => Root("no-table", null);
+    public static string WithoutTable() => RepoPaths.Over(Tables("no-table", null), Fixture);
 
     /// <summary>The app's own scenes, pictures and sounds with the fixture table <paramref name="table"/>.</summary>
     public static string RealScenesWithTable(string table) =>
-        Root("real-scenes-" + table, Path.Combine(Fixture, "Tables", table + ".txt"), realScenes: true);
+        RepoPaths.Over(Tables(table, Path.Combine(Fixture, "Tables", table + ".txt")));
 
-    private static string Root(string name, string? table, bool realScenes = false)
+    /// <summary>A folder whose Text holds <paramref name="table"/> as the occupation text table, or nothing.</summary>
+    private static string Tables(string name, string? table)
     {
         if (Made.TryGetValue(name, out var root))
         {
@@ -43,30 +42,13 @@ public static class StoryResources
             Directory.Delete(root, recursive: true);
         }
 
-        CopyFolder(realScenes ? Path.Combine(RepoPaths.Resources, "Scenes") : Path.Combine(Fixture, "Scenes"), Path.Combine(root, "Scenes"));
-        CopyFolder(Path.Combine(RepoPaths.Resources, "Pictures"), Path.Combine(root, "Pictures"));
-        if (realScenes)
-        {
-            CopyFolder(Path.Combine(RepoPaths.Resources, "Sounds"), Path.Combine(root, "Sounds"));
-        }
-
+        var text = Directory.CreateDirectory(Path.Combine(root, "Text")).FullName;
         if (table is not null)
         {
-            Directory.CreateDirectory(Path.Combine(root, "Text"));
-            File.Copy(table, Path.Combine(root, "Text", "zanimanja_tekst.txt"));
+            File.Copy(table, Path.Combine(text, "zanimanja_tekst.txt"));
         }
 
         Made.Add(name, root);
         return root;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
     }
 }

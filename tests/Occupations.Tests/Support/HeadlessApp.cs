@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Occupations.Engine.Drawing;
 using Occupations.Engine.Driving;
 using Occupations.Engine.Scenes;
 
@@ -10,15 +11,26 @@ public static class HeadlessApp
     /// <summary>The app's component types and the small ones the tests bring.</summary>
     public static ComponentCatalog Catalog { get; } = new(typeof(AppState).Assembly, typeof(HeadlessApp).Assembly);
 
+    /// <summary>What the app tells the scene loader, for tests that load a scene without running it.</summary>
+    internal static SceneRules Rules => AppFacts.Profile.Rules;
+
+    /// <summary>The app's own faces, which measure text in the headless runs as the window does.</summary>
+    internal static FontFace Regular { get; } = Face("Andika-Regular.ttf");
+
+    internal static FontFace Bold { get; } = Face("Andika-Bold.ttf");
+
     public static ScriptRun Run(string resources, string scene, params string[] script) =>
-        RunWith(new HeadlessFrontend(), resources, scene, script);
+        RunWith(new HeadlessFrontend(Regular, Bold), resources, scene, script);
 
     /// <summary>As <see cref="Run"/>, with the random draws seeded by <paramref name="seed"/> instead of 7.</summary>
     public static ScriptRun RunSeeded(int seed, string resources, string scene, params string[] script) =>
-        RunWith(new HeadlessFrontend(), resources, scene, script, seed);
+        RunWith(new HeadlessFrontend(Regular, Bold), resources, scene, script, seed);
 
     public static ScriptRun RunWith(IFrontend frontend, string resources, string scene, params string[] script) =>
         RunWith(frontend, resources, scene, script, 7);
+
+    private static FontFace Face(string file) =>
+        FontFace.Load(Path.Combine(RepoPaths.Resources, "Fonts", file)) ?? throw new InvalidOperationException("The app's font " + file + " cannot be read.");
 
     private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, string[] script, int seed)
     {

@@ -11,6 +11,12 @@ public static class RepoPaths
     /// <summary>A fixture resources folder under tests/Occupations.Tests/Fixtures.</summary>
     public static string Fixture(string name) => Path.Combine(Root, "tests", "Occupations.Tests", "Fixtures", name);
 
+    /// <summary>
+    /// The folders given laid over the real resources, the first on top, as <c>--resources</c> takes
+    /// them: each top-level folder (Scenes, Text, ...) comes from the first that has it.
+    /// </summary>
+    public static string Over(params string[] folders) => string.Join(Path.PathSeparator, [.. folders, Resources]);
+
     private static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

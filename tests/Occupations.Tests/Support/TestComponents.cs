@@ -202,6 +202,7 @@ public class JobTextView : Component
 /// </summary>
 public class Hostile : Component
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2211", Justification = "A public static field is what the scene file must not reach.")]
     public static string staticField = "";
     public readonly Dictionary<string, string> table = [];
     private string secret = "";

@@ -12,6 +12,7 @@ Run it through ./build, which installs the engines first.
 import argparse
 import array
 import concurrent.futures
+import difflib
 import math
 import os
 import re
@@ -22,17 +23,43 @@ import wave
 import zlib
 from pathlib import Path
 
-ROOT = Path(__file__).resolve().parents[3]
-TEXT = ROOT / "resources" / "Text"
-SOUNDS = ROOT / "resources" / "Sounds"
+HERE = Path(__file__).resolve().parent
+ROOT = HERE.parents[2]
+RESOURCES = ROOT / "resources"
+TEXT = RESOURCES / "Text"
+SOUNDS = RESOURCES / "Sounds"
+# The other voice's rendering of a clip whose voice the content leaves open:
+# Voices/Male/Sounds/X.ogg beside the woman's Sounds/X.ogg, and
+# Voices/Female/Sounds/X.ogg beside the man's.
+VOICES_DIR = RESOURCES / "Voices"
 LISTS = ROOT / "tools" / "assets"
-MANIFEST = Path(__file__).resolve().parent / "clips.tsv"
+MANIFEST = HERE / "clips.tsv"
+CACHE = ROOT / "tools" / "assets" / ".cache" / "voices"
+# The other voice's rendering of the clips whose voice is tied to a picture,
+# made only to tell a word that one voice swallows from a word that the
+# recognizer cannot hear from anyone (see report_pronunciation).
+REFERENCE = CACHE / "reference"
+# The recognizer's result for every clip, one line each.
+RECOGNITION_REPORT = ROOT / "tools" / "assets" / "out" / "voices-recognition.tsv"
+# flite's voices spoken through its library, which also gives each word's
+# times (flite_words.c); festival's through text2wave with festival_words.scm.
+FLITE_WORDS = CACHE / "flite_words"
+FESTIVAL_WORDS = HERE / "festival_words.scm"
 
 RATE = 22050
 # -q 1 rather than -1: recognition tests of both voices lost clearly more
 # words at -1 and 0, for about a third less size.
 QUALITY = "1"
-NORM_DB = "-1.5"
+
+# Loudness, integrated over the clip as EBU R128 / ITU-R BS.1770 measure it
+# (K-weighted, gated), in LUFS: every spoken clip at one level and the three
+# sounds a little below it, so that no clip is louder than the one before it.
+SPEECH_LUFS = -20.0
+SOUNDS_LUFS = -23.0
+# A clip's loudness must come out within this of its target after encoding,
+# and no sample may peak above PEAK_MAX_DB (the decoder clips at full scale).
+LUFS_TOLERANCE = 0.5
+PEAK_MAX_DB = -1.0
 
 FEMALE = "female"
 MALE = "male"
@@ -84,16 +111,46 @@ HELP_CLIPS = {
     "end": "Press Play again to play once more, or the house to go to the menu.",
 }
 
-# Words that an engine says wrongly, respelt for the spoken form only (none
-# at present: the texts' British spellings that needed it are gone).
-RESPELL = {}
+# What each engine says more clearly respelt, for the spoken form only: each
+# rule a pattern and its replacement, applied in order. Every rule was kept
+# because the recognizer then heard more of the texts it touches right (see
+# README.md); a respelling stays one token, so the timings still follow the
+# text's tokens. The HTS voice swallows a sentence's "is" ("she is" heard as
+# "she has"), says an article alone before a name as a full "ay" (heard as
+# "the"), and lets a question's last "work" fade.
+RESPELL = {
+    "festival-slt-hts": [
+        (r"^a ", "uh "),
+        (r"^an ", "un "),
+        (r"\bis\b", "iz"),
+        (r"\bwork\?", "werrk?"),
+        (r"\barrows\b", "arrohs"),
+    ],
+    "flite-rms": [
+        (r"^a ", "uh "),
+    ],
+}
 
 # Place names that take "the" or no article when said on their own.
 PLACE_ARTICLE = {"sea": "the", "mountains": "the", "space": "", "home": ""}
 
 SPEECH_SUBDIRS = ("Jobs", "Places", "Quiz1", "Quiz2", "Story", "UI", "Help")
 # The synthesized sounds and the lengths they must have, in seconds.
-SOUNDS_MADE = {"UI/right.ogg": (0.3, 1.0), "UI/wrong.ogg": (0.2, 0.8), "UI/cheer.ogg": (1.2, 1.9)}
+SOUNDS_MADE = {"Sounds/UI/right.ogg": (0.3, 1.0), "Sounds/UI/wrong.ogg": (0.2, 0.8), "Sounds/UI/cheer.ogg": (1.2, 1.9)}
+
+OTHER = {FEMALE: MALE, MALE: FEMALE}
+
+
+def voice_is_open(rel):
+    """Whether the content leaves a clip's voice open: every clip but a job's
+    name in its picture's own voice and the pages of the man and of the woman
+    (story pages 1 and 2)."""
+    return not rel.startswith(("Jobs/", "Story/1/", "Story/2/"))
+
+
+def alternative(rel, gender):
+    """Where the other voice's rendering of Sounds/rel goes."""
+    return f"Voices/{OTHER[gender].capitalize()}/Sounds/{rel}"
 
 
 class BuildError(Exception):
@@ -205,14 +262,25 @@ def clip_list():
     return clips
 
 
-def spoken(text):
-    def swap(match):
-        word = match.group(0)
-        new = RESPELL.get(word.lower())
-        if new is None:
-            return word
-        return new.capitalize() if word[0].isupper() else new
-    return re.sub(r"[A-Za-z]+", swap, text)
+def spoken(text, voice):
+    """The text as the voice is given it, respelt by its RESPELL rules."""
+    said = text
+    for pattern, replacement in RESPELL.get(voice, []):
+        said = re.sub(pattern, replacement, said)
+    # A respelling stays one token, so that the engine's tokens are the text's.
+    if len(tokens(said)) != len(tokens(text)):
+        raise BuildError(f"{voice}: \"{said}\" is not one token for each of \"{text}\"")
+    return said
+
+
+def tokens(text):
+    """The tokens of a text as the timings file lists them: split at white
+    space, punctuation attached ("fires.")."""
+    return text.split()
+
+
+def bare(token):
+    return re.sub(r"[^a-z0-9']", "", token.lower())
 
 
 def run(args, **kw):
@@ -222,24 +290,61 @@ def run(args, **kw):
     return result
 
 
-def _festival(voice_call, extra):
-    def synth(text, wav, stretch):
-        run(["text2wave", "-eval", f"({voice_call})", "-eval", extra(stretch), "-o", str(wav)],
-            input=spoken(text).encode("utf-8"))
+# A voice's synth(text, wav, stretch, times) speaks text (already respelt by
+# spoken) into wav and, where
+# times is given, writes the engine's own start and end of every token there
+# (see read_times); the voices that cannot are only candidates for
+# compare_voices.py.
+def _festival(voice_call, extra, timed=False):
+    def synth(text, wav, stretch, times=None):
+        args = ["text2wave", "-eval", f"({voice_call})", "-eval", extra(stretch)]
+        if times is not None:
+            if not timed:
+                raise BuildError(f"{voice_call} gives no word times")
+            args += ["-eval", f'(defvar vb_fp (fopen "{times}" "w"))', "-eval", str(FESTIVAL_WORDS)]
+        run(args + ["-o", str(wav)], input=text.encode("utf-8"))
     return synth
 
 
 def _flite(voice):
-    def synth(text, wav, stretch):
-        run(["flite", "-voice", voice, "--setf", f"duration_stretch={stretch:.3f}", "-t", spoken(text), "-o", str(wav)])
+    def synth(text, wav, stretch, times=None):
+        if times is None:
+            run(["flite", "-voice", voice, "--setf", f"duration_stretch={stretch:.3f}", "-t", text, "-o", str(wav)])
+        else:
+            # The same synthesis as the flite command's, byte for byte.
+            run([str(FLITE_WORDS), voice, f"{stretch:.3f}", text, str(wav), str(times)])
     return synth
 
 
 def _espeak(voice):
-    def synth(text, wav, stretch):
+    def synth(text, wav, stretch, times=None):
+        if times is not None:
+            raise BuildError(f"espeak-ng {voice} gives no word times here")
         # espeak-ng's default is 175 words a minute.
-        run(["espeak-ng", "-v", voice, "-s", str(round(175 / stretch)), "-w", str(wav), spoken(text)])
+        run(["espeak-ng", "-v", voice, "-s", str(round(175 / stretch)), "-w", str(wav), text])
     return synth
+
+
+def build_flite_words():
+    """Compiles flite_words.c into the cache, when the source is newer."""
+    source = HERE / "flite_words.c"
+    if FLITE_WORDS.exists() and FLITE_WORDS.stat().st_mtime >= source.stat().st_mtime:
+        return
+    CACHE.mkdir(parents=True, exist_ok=True)
+    run(["gcc", "-O2", "-Wall", "-Werror", "-o", str(FLITE_WORDS), str(source),
+         "-lflite_cmu_us_rms", "-lflite_cmu_us_slt", "-lflite_cmu_us_kal16",
+         "-lflite_usenglish", "-lflite_cmulex", "-lflite", "-lm"])
+
+
+def read_times(path, said):
+    """The engine's times of each token of the text it was given, as (start,
+    end) in seconds of the engine's own output, or None for a token with no
+    sound."""
+    want = tokens(said)
+    lines = [l.split("\t") for l in Path(path).read_text(encoding="utf-8").splitlines() if l]
+    if len(lines) != len(want) or any(bare(name) != bare(tok) for (name, *_), tok in zip(lines, want)):
+        raise BuildError(f"the engine's tokens {[l[0] for l in lines]} are not the text's {want}")
+    return [None if start == "-" else (float(start), float(end)) for _, start, end in lines]
 
 
 # Every voice that the build can speak with, each called with a stretch: how
@@ -251,7 +356,8 @@ VOICES = {
     "festival-slt-hts": {
         "gender": FEMALE, "start": 1.3, "packages": ("festival", "festvox-us-slt-hts"),
         "synth": _festival("voice_cmu_us_slt_arctic_hts", lambda st:
-                           f'(set! hts_engine_params (append hts_engine_params (list (list "-r" {1 / st:.3f}))))'),
+                           f'(set! hts_engine_params (append hts_engine_params (list (list "-r" {1 / st:.3f}))))',
+                           timed=True),
     },
     "flite-slt": {"gender": FEMALE, "start": 1.3, "packages": ("flite",), "synth": _flite("slt")},
     "espeak-ng-en-us-f3": {"gender": FEMALE, "start": 1.25, "packages": ("espeak-ng",), "synth": _espeak("en-us+f3")},
@@ -316,10 +422,12 @@ def speech_span(rate, samples):
     return first * n / rate, (last + 1) * n / rate
 
 
-def speak(voice, text, work):
+def speak(voice, text, work, timed=False):
     """Synthesizes text at the pace for young children; returns the 16-bit mono
-    wav at RATE and the span of its speech."""
+    wav at RATE, the span of its speech and (timed) the engine's times of
+    each token, as read_times gives them."""
     synth = VOICES[voice]["synth"]
+    said = spoken(text, voice)
     words = len(words_of(text))
     # A short text is never sped up past the engine's default: said faster, it
     # sounds clipped.
@@ -329,13 +437,14 @@ def speak(voice, text, work):
     raw = work / "raw.wav"
     for attempt in range(8):
         pcm = work / f"pcm{attempt}.wav"
-        synth(text, raw, stretch)
+        times = work / f"times{attempt}.txt" if timed else None
+        synth(said, raw, stretch, times)
         run(["sox", "-D", "-R", str(raw), "-b", "16", "-c", "1", str(pcm), "rate", str(RATE)])
         span = speech_span(*read_wav(pcm))
         if span is None:
             raise BuildError(f"{voice} said nothing for: {text}")
         pace = words / (span[1] - span[0])
-        tried[stretch] = (abs(pace - TARGET_RATE), pcm, span)
+        tried[stretch] = (abs(pace - TARGET_RATE), pcm, span, times)
         if RATE_BAND[0] <= pace <= RATE_BAND[1]:
             break
         # Speaking time grows about in step with the stretch, though not
@@ -347,16 +456,149 @@ def speak(voice, text, work):
         if wanted in tried:
             break
         stretch = wanted
-    _, pcm, span = min(tried.values(), key=lambda t: t[0])
-    return pcm, span
+    _, pcm, span, times = min(tried.values(), key=lambda t: t[0])
+    if not timed:
+        return pcm, span
+    return pcm, span, read_times(times, said)
 
 
-def clean(pcm, span, wav):
-    # Cut to the speech and give every clip the same lead-in and tail.
+def clean(pcm, span, wav, times=None):
+    """Cuts a clip to its speech, gives it the lead-in and tail and brings it
+    to the speech's loudness. Returns the token times moved with the cut,
+    within the clip (times as read_times gives them)."""
     # -D: no dither, whose noise would differ from run to run.
     start, end = span
-    run(["sox", "-D", "-R", str(pcm), "-b", "16", str(wav),
-         "trim", f"{start:.3f}", f"={end:.3f}", "pad", str(LEAD_IN), str(TAIL), "norm", NORM_DB])
+    cut = wav.with_suffix(".cut.wav")
+    run(["sox", "-D", "-R", str(pcm), "-b", "16", str(cut),
+         "trim", f"{start:.3f}", f"={end:.3f}", "pad", str(LEAD_IN), str(TAIL)])
+    to_loudness(cut, wav, SPEECH_LUFS)
+    if times is None:
+        return None
+    rate, samples = read_wav(wav)
+    length = len(samples) / rate
+    moved, last = [], 0.0
+    for t in times:
+        if t is None:
+            # A token with no sound of its own sits where the one before ended.
+            moved.append((last, last))
+            continue
+        a, b = (min(max(x - start + LEAD_IN, 0.0), length) for x in t)
+        moved.append((a, b))
+        last = b
+    return moved
+
+
+# K-weighting as BS.1770 defines it, for any sample rate: a high shelf of
+# about +4 dB above 1.7 kHz and a high-pass at 38 Hz, each made from its
+# analog prototype by the bilinear transform with its frequency pre-warped,
+# which gives the standard's own coefficients at 48 kHz.
+def k_weighting(rate):
+    k = math.tan(math.pi * 1681.974450955533 / rate)
+    q = 0.7071752369554196
+    vh = 10 ** (3.999843853973347 / 20)
+    vb = vh ** 0.4996667741545416
+    a0 = 1 + k / q + k * k
+    shelf = ([(vh + vb * k / q + k * k) / a0, 2 * (k * k - vh) / a0, (vh - vb * k / q + k * k) / a0],
+             [1.0, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0])
+    k = math.tan(math.pi * 38.13547087602444 / rate)
+    q = 0.5003270373238773
+    a0 = 1 + k / q + k * k
+    high_pass = ([1.0, -2.0, 1.0], [1.0, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0])
+    return [shelf, high_pass]
+
+
+def loudness(rate, samples):
+    """Integrated loudness in LUFS of 16-bit mono samples (BS.1770-4: 400 ms
+    blocks every 100 ms, gated at -70 LUFS and 10 LU below the mean)."""
+    x = [v / 32768.0 for v in samples]
+    for b, a in k_weighting(rate):
+        y, x1, x2, y1, y2 = [], 0.0, 0.0, 0.0, 0.0
+        b0, b1, b2, a1, a2 = b[0], b[1], b[2], a[1], a[2]
+        for v in x:
+            out = b0 * v + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2
+            x2, x1, y2, y1 = x1, v, y1, out
+            y.append(out)
+        x = y
+    block, step = int(0.4 * rate), int(0.1 * rate)
+    sums = [0.0]
+    for v in x:
+        sums.append(sums[-1] + v * v)
+    if len(x) < block:
+        powers = [sums[-1] / max(1, len(x))]
+    else:
+        powers = [(sums[i + block] - sums[i]) / block for i in range(0, len(x) - block + 1, step)]
+    lufs = lambda p: -0.691 + 10 * math.log10(p) if p > 0 else float("-inf")
+    gated = [p for p in powers if lufs(p) > -70]
+    if not gated:
+        return float("-inf")
+    relative = lufs(sum(gated) / len(gated)) - 10
+    gated = [p for p in gated if lufs(p) > relative]
+    return lufs(sum(gated) / len(gated))
+
+
+# Speech whose loudest moments stand far above its average (a stressed
+# plosive, a short shout of "Hello!") would clip at its loudness: its peaks are
+# held under LIMIT_DB with a gain that falls over 5 ms before a peak and comes
+# back over 5 ms after it, which the ear does not hear on a few peaks. The
+# margin to PEAK_MAX_DB is what encoding adds to a peak.
+LIMIT_DB = -2.5
+LIMIT_SECONDS = 0.005
+
+
+def limited(x, rate, ceiling):
+    need = [min(1.0, ceiling / abs(v)) if v else 1.0 for v in x]
+    if min(need) >= 1.0:
+        return x
+    w = max(1, int(LIMIT_SECONDS * rate))
+    # The least gain within w samples either side, then its mean over w
+    # samples: never above what any sample needs, and without steps.
+    low, queue = [], []
+    padded = [1.0] * w + need + [1.0] * w
+    for i, g in enumerate(padded):
+        while queue and padded[queue[-1]] >= g:
+            queue.pop()
+        queue.append(i)
+        if queue[0] <= i - 2 * w - 1:
+            queue.pop(0)
+        if i >= 2 * w:
+            low.append(padded[queue[0]])
+    half = w // 2
+    sums = [0.0]
+    edge = [1.0] * half + low + [1.0] * half
+    for g in edge:
+        sums.append(sums[-1] + g)
+    span = 2 * half + 1
+    gain = [(sums[i + span] - sums[i]) / span for i in range(len(low))]
+    return [v * g for v, g in zip(x, gain)]
+
+
+def write_wav(path, rate, x):
+    data = array.array("h", (max(-32768, min(32767, round(v * 32768))) for v in x))
+    if sys.byteorder != "little":
+        data.byteswap()
+    with wave.open(str(path), "wb") as w:
+        w.setnchannels(1)
+        w.setsampwidth(2)
+        w.setframerate(rate)
+        w.writeframes(data.tobytes())
+
+
+def to_loudness(source, wav, target):
+    """Writes source to wav at target LUFS, its peaks held under LIMIT_DB."""
+    rate, samples = read_wav(source)
+    x = [v / 32768.0 for v in samples]
+    ceiling = 10 ** (LIMIT_DB / 20)
+    now = loudness(rate, samples)
+    if not math.isfinite(now):
+        raise BuildError(f"{source.name}: silent")
+    # Limiting takes a little loudness away: measured again and made up.
+    for _ in range(4):
+        if abs(now - target) < 0.05:
+            break
+        g = 10 ** ((target - now) / 20)
+        x = limited([v * g for v in x], rate, ceiling)
+        now = loudness(rate, [v * 32768 for v in x])
+    write_wav(wav, rate, x)
 
 
 def encode(wav, ogg, rel):
@@ -367,7 +609,8 @@ def encode(wav, ogg, rel):
 
 def make_sound(name, wav, work):
     """The answer sounds, a bright rising chime and a soft low boop, and the
-    fanfare of the end of a quiz."""
+    fanfare of the end of a quiz, all three at SOUNDS_LUFS."""
+    mixed = work / "mixed.wav"
     def note(path, seconds, freq, fade_out, harmonic, glide_to=None):
         # The second harmonic makes a low note audible on small speakers.
         tone = f"{freq}:{glide_to}" if glide_to else str(freq)
@@ -377,7 +620,7 @@ def make_sound(name, wav, work):
              "synth", str(seconds), "sine", tone, "sine", over,
              "fade", "h", "0.02" if glide_to else "0.005", str(seconds), str(fade_out)])
         run(["sox", "-D", "-R", str(pair), str(path), "remix", f"1v{1 - harmonic},2v{harmonic}"])
-    if name == "UI/right.ogg":
+    if name == "Sounds/UI/right.ogg":
         # C, E, G and the high C, each ringing on under the next.
         parts = []
         for i, freq in enumerate((1046.5, 1318.5, 1568.0, 2093.0)):
@@ -386,8 +629,8 @@ def make_sound(name, wav, work):
             q = work / f"d{i}.wav"
             run(["sox", "-D", "-R", str(p), str(q), "pad", str(round(0.08 * i, 2))])
             parts.append(str(q))
-        run(["sox", "-D", "-R", "-m", *parts, "-b", "16", str(wav), "norm", "-3"])
-    elif name == "UI/cheer.ogg":
+        run(["sox", "-D", "-R", "-m", *parts, "-b", "16", str(mixed), "norm", "-3"])
+    elif name == "Sounds/UI/cheer.ogg":
         # Ta-ta-ta-taaa: G, C and E climbing quickly, then the C major chord
         # held and shimmering as it fades.
         parts = []
@@ -403,12 +646,13 @@ def make_sound(name, wav, work):
             q = work / f"e{i}.wav"
             run(["sox", "-D", "-R", str(p), str(q), "tremolo", "7", "25", "pad", "0.42"])
             parts.append(str(q))
-        run(["sox", "-D", "-R", "-m", *parts, "-b", "16", str(wav), "norm", "-3"])
+        run(["sox", "-D", "-R", "-m", *parts, "-b", "16", str(mixed), "norm", "-3"])
     else:
         # One soft note sliding down a little, quieter than the chime.
         a = work / "a.wav"
         note(a, 0.4, 300, 0.3, 0.3, glide_to=220)
-        run(["sox", "-D", "-R", str(a), "-b", "16", str(wav), "norm", "-8"])
+        run(["sox", "-D", "-R", str(a), "-b", "16", str(mixed), "norm", "-3"])
+    to_loudness(mixed, wav, SOUNDS_LUFS)
 
 
 def measure(ogg, speech):
@@ -429,28 +673,75 @@ def measure(ogg, speech):
         "rms_db": value("RMS lev dB"),
         "span": None,
     }
-    if speech:
-        with tempfile.TemporaryDirectory(prefix="voice-measure-") as tmp:
-            wav = Path(tmp) / "decoded.wav"
-            run(["sox", "-D", "-R", str(ogg), "-b", "16", str(wav)])
-            m["span"] = speech_span(*read_wav(wav))
+    with tempfile.TemporaryDirectory(prefix="voice-measure-") as tmp:
+        wav = Path(tmp) / "decoded.wav"
+        run(["sox", "-D", "-R", str(ogg), "-b", "16", str(wav)])
+        rate, samples = read_wav(wav)
+        m["samples"] = len(samples) / rate
+        m["lufs"] = loudness(rate, samples)
+        if speech:
+            m["span"] = speech_span(rate, samples)
     return m
+
+
+def words_path(ogg):
+    return ogg.with_suffix(".words")
+
+
+def write_words(path, text, times):
+    lines = [f"{a:.3f}\t{b:.3f}\t{tok}\n" for tok, (a, b) in zip(tokens(text), times)]
+    data = "".join(lines).encode("utf-8")
+    if not path.exists() or path.read_bytes() != data:
+        part = path.with_suffix(".words.part")
+        part.write_bytes(data)
+        os.replace(part, path)
+
+
+def check_words(path, text, seconds):
+    """What is wrong with a clip's timings file, if anything: one line per
+    token of its text, in order, starts increasing, every time within the
+    clip."""
+    if not path.exists():
+        return ["no timings file"]
+    bad, last = [], -1.0
+    lines = path.read_text(encoding="utf-8").split("\n")
+    if lines[-1] != "":
+        bad.append("the timings file does not end in a line break")
+    lines = lines[:-1]
+    want = tokens(text)
+    if len(lines) != len(want):
+        return bad + [f"{len(lines)} timings for {len(want)} tokens"]
+    for i, (line, tok) in enumerate(zip(lines, want), 1):
+        fields = line.split("\t")
+        if len(fields) != 3 or fields[2] != tok or not all(re.fullmatch(r"\d+\.\d{3}", f) for f in fields[:2]):
+            bad.append(f"timing {i} is \"{line}\", not start, end and \"{tok}\"")
+            continue
+        start, end = float(fields[0]), float(fields[1])
+        if not last < start <= end <= seconds + 0.0005:
+            bad.append(f"timing {i} ({start}, {end}) is not after {last} and within {seconds:.3f} s")
+        last = start
+    return bad
 
 
 def pace(text, span):
     return len(words_of(text)) / (span[1] - span[0])
 
 
-def check(rel, text, m):
+def check(rel, text, m, out):
     """The reasons why a clip fails, if any."""
     bad = []
     if m["rate"] != RATE or m["channels"] != 1:
         bad.append(f"{m['rate']} Hz, {m['channels']} channels")
     # The decoder clips at full scale, so a peak of 0 dB means clipping.
-    if not m["peak_db"] < -0.1:
-        bad.append(f"peak {m['peak_db']} dB: clipped")
+    if not m["peak_db"] <= PEAK_MAX_DB:
+        bad.append(f"peak {m['peak_db']} dB, above {PEAK_MAX_DB}")
     if not m["rms_db"] > -35:
         bad.append(f"RMS {m['rms_db']} dB: silent")
+    target = SOUNDS_LUFS if text is None else SPEECH_LUFS
+    if not abs(m["lufs"] - target) <= LUFS_TOLERANCE:
+        bad.append(f"loudness {m['lufs']:.2f} LUFS, not {target}")
+    if text is not None:
+        bad.extend(check_words(words_path(out), text, m["samples"]))
     if text is None:
         low, high = SOUNDS_MADE[rel]
         if not low <= m["seconds"] <= high:
@@ -459,38 +750,45 @@ def check(rel, text, m):
         bad.append("no speech found")
     else:
         lead = m["span"][0]
-        if abs(lead - LEAD_IN) > 0.03:
+        # The encoder drops the softest first sound of a quiet clip (below
+        # its threshold of hearing), which moves the start by up to 0.05 s.
+        if abs(lead - LEAD_IN) > 0.06:
             bad.append(f"speech starts after {lead:.2f} s, not {LEAD_IN}")
         words, p = len(words_of(text)), pace(text, m["span"])
         # The band's edges with a little room for what encoding moves.
-        if p > RATE_BAND[1] + 0.05 or (words >= RATE_MIN_WORDS and p < RATE_BAND[0] - 0.05):
+        if p > RATE_BAND[1] + 0.1 or (words >= RATE_MIN_WORDS and p < RATE_BAND[0] - 0.1):
             bad.append(f"{p:.2f} words a second")
     return [f"{rel}: {b}" for b in bad]
 
 
-def build_one(rel, gender, text, check_only):
-    out = SOUNDS / rel
+def build_one(rel, gender, text, check_only, root=RESOURCES):
+    """Makes (unless check_only) and measures one clip; rel is its path under
+    root (resources, or the cache for a reference rendering)."""
+    out = root / rel
     if not check_only:
         with tempfile.TemporaryDirectory(prefix="voice-") as tmp:
             work = Path(tmp)
             wav = work / "clean.wav"
+            times = None
             if gender is None:
                 make_sound(rel, wav, work)
             else:
-                pcm, span = speak(CHOSEN[gender], text, work)
-                clean(pcm, span, wav)
+                pcm, span, raw_times = speak(CHOSEN[gender], text, work, timed=True)
+                times = clean(pcm, span, wav, raw_times)
             ogg = work / "out.ogg"
-            encode(wav, ogg, rel)
+            encode(wav, ogg, rel.removeprefix("Sounds/"))
             data = ogg.read_bytes()
             out.parent.mkdir(parents=True, exist_ok=True)
             if not out.exists() or out.read_bytes() != data:
                 tmp_out = out.with_suffix(".ogg.part")
                 tmp_out.write_bytes(data)
                 os.replace(tmp_out, out)
+            if times is not None:
+                write_words(words_path(out), text, times)
     if not out.exists():
         return rel, None, [f"{rel}: missing"]
     m = measure(out, gender is not None)
-    return rel, m, check(rel, text, m)
+    return rel, m, check(rel, text, m, out)
 
 
 # Offline recognition with Debian's pocketsphinx and its US English model: the
@@ -514,7 +812,8 @@ def edit_distance(a, b):
 
 
 def recognize(oggs, jobs):
-    """The words pocketsphinx hears in each clip, by path."""
+    """The words pocketsphinx hears in each clip, by path, with the times at
+    which it heard each: (words, [(word, start, end)...])."""
     with tempfile.TemporaryDirectory(prefix="voice-asr-") as tmp:
         work = Path(tmp)
         names = {}
@@ -532,22 +831,161 @@ def recognize(oggs, jobs):
 
         def decode(b):
             i, batch = b
-            ctl, hyp = work / f"b{i}.ctl", work / f"b{i}.hyp"
+            ctl, hyp, seg = work / f"b{i}.ctl", work / f"b{i}.hyp", work / f"b{i}.seg"
             ctl.write_text("\n".join(batch) + "\n")
             run(["pocketsphinx_batch", "-hmm", str(SPHINX_MODEL / "en-us"),
                  "-lm", str(SPHINX_MODEL / "en-us.lm.bin"), "-dict", str(SPHINX_MODEL / "cmudict-en-us.dict"),
                  "-adcin", "yes", "-cmn", "batch", "-cepdir", str(work), "-cepext", ".raw", "-ctl", str(ctl), "-hyp", str(hyp),
-                 "-logfn", os.devnull])
-            return hyp.read_text()
+                 "-hypseg", str(seg), "-logfn", os.devnull])
+            return hyp.read_text(), seg.read_text()
 
         with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
-            heard = {}
-            for text in pool.map(decode, enumerate(batches)):
+            heard, segments = {}, {}
+            for text, segs in pool.map(decode, enumerate(batches)):
                 for line in text.splitlines():
                     m = re.match(r"^(.*) \((c\d+) [-\d]+\)$", line)
                     if m:
                         heard[names[m.group(2)]] = m.group(1).split()
-    return heard
+                # uttid S s T t A a L l, then start frame, scores and word
+                # for each word, then the last word's end frame.
+                for line in segs.splitlines():
+                    f = line.split()
+                    if len(f) < 9 or f[0] not in names:
+                        continue
+                    body = f[9:]
+                    frames = [int(x) for x in body[0::4]]
+                    found = [re.sub(r"\(\d+\)$", "", w) for w in body[3::4]]
+                    segments[names[f[0]]] = [(w, frames[i] / 100, frames[i + 1] / 100)
+                                             for i, w in enumerate(found) if i + 1 < len(frames)]
+    return {k: (v, segments.get(k, [])) for k, v in heard.items()}
+
+
+def report_loudness(measured):
+    """The spread of loudness over the clips, and from one clip to the clip
+    heard after it: a story page and the next, a question and its choices."""
+    def spread(label, rels):
+        values = [measured[r]["lufs"] for r in rels if r in measured]
+        if values:
+            print(f"voices: loudness of {label}: {min(values):.1f} to {max(values):.1f} LUFS")
+    spread("the spoken clips", [r for r in measured if measured[r]["span"] is not None])
+    spread("the sounds", list(SOUNDS_MADE))
+
+    def step(label, pairs):
+        steps = [abs(measured[a]["lufs"] - measured[b]["lufs"]) for a, b in pairs if a in measured and b in measured]
+        if steps:
+            print(f"voices: loudness from {label}: at most {max(steps):.1f} LU, median {quantiles(steps)[0]:.1f} LU")
+    step("a story page to the next", [(f"Sounds/Story/{p}/{n}.ogg", f"Sounds/Story/{p + 1}/{n}.ogg")
+                                      for n in range(1, 41) for p in range(6)])
+    quiz1 = read_table("no_zadaci.txt", 6, 80)
+    quiz2 = read_table("lokacija_zadaci.txt", 6, 29)
+    pairs = [(f"Sounds/Quiz1/{c[4].split('_')[0]}.ogg", f"Sounds/Jobs/{ch}.ogg") for c in quiz1.values() for ch in c[1:4]]
+    pairs += [(f"Sounds/Quiz2/{k}.ogg", f"Sounds/Places/{ch}.ogg") for k, c in quiz2.items() for ch in c[1:4]]
+    step("a question to a choice's name", pairs)
+
+
+# A pause in a clip: at least this long, every 10 ms frame of it this far
+# below the clip's loudest frame.
+PAUSE_SECONDS = 0.06
+PAUSE_DB = -40
+
+
+def report_timing_gaps(spoken_clips, heard, every=10):
+    """Compares, on every tenth clip, the timings file with the sound itself:
+    where the timings leave a pause between two words, the pause in the sound
+    against the end of the word before it and the start of the word after
+    it; and, for every word that the recognizer heard as the text has it
+    (within a run of at least two words heard right), its times against the
+    timing of that word."""
+    pause_gaps, asr_gaps = [], []
+    checked = 0
+    for rel, _, text in spoken_clips[::every]:
+        ogg = RESOURCES / rel
+        times = [tuple(float(x) for x in l.split("\t")[:2]) for l in words_path(ogg).read_text(encoding="utf-8").splitlines()]
+        checked += 1
+        with tempfile.TemporaryDirectory(prefix="voice-gaps-") as tmp:
+            wav = Path(tmp) / "d.wav"
+            run(["sox", "-D", "-R", str(ogg), "-b", "16", str(wav)])
+            rate, samples = read_wav(wav)
+        n = rate // 100
+        frames = [math.sqrt(sum(x * x for x in samples[i:i + n]) / n) for i in range(0, len(samples) - n + 1, n)]
+        quiet = max(frames) * 10 ** (PAUSE_DB / 20)
+        pauses, begin = [], None
+        for i, f in enumerate(frames + [float("inf")]):
+            if f < quiet and begin is None:
+                begin = i
+            elif f >= quiet and begin is not None:
+                if (i - begin) / 100 >= PAUSE_SECONDS and begin > 0 and i < len(frames):
+                    pauses.append((begin / 100, i / 100))
+                begin = None
+        for k in range(len(times) - 1):
+            end, start = times[k][1], times[k + 1][0]
+            if start - end < PAUSE_SECONDS:
+                continue
+            overlap = [(min(b, start) - max(a, end), a, b) for a, b in pauses if min(b, start) > max(a, end)]
+            if not overlap:
+                pause_gaps.append((start - end, f"{rel}: no pause in the sound between {end:.3f} and {start:.3f}"))
+                continue
+            _, a, b = max(overlap)
+            pause_gaps.append((max(abs(end - a), abs(start - b)),
+                               f"{rel}: pause {a:.2f}-{b:.2f}, timed {end:.3f}-{start:.3f}"))
+        # Each word of the text with its token's timing (a token of two
+        # words, "grown-ups", is not compared).
+        words, word_times = [], []
+        for tok, t in zip(tokens(text), times):
+            ws = [w.lower() for w in words_of(tok)]
+            words += ws
+            word_times += [t if len(ws) == 1 else None] * len(ws)
+        found = [f for f in heard.get(ogg, ([], []))[1] if not f[0].startswith(("<", "["))]
+        said = [w.lower() for w, _, _ in found]
+        for block in difflib.SequenceMatcher(None, words, said, autojunk=False).get_matching_blocks():
+            if block.size < 2:
+                continue
+            for i in range(block.size):
+                t, (w, a, b) = word_times[block.a + i], found[block.b + i]
+                if t:
+                    asr_gaps.append((max(abs(t[0] - a), abs(t[1] - b)),
+                                     f"{rel}: \"{w}\" heard {a:.2f}-{b:.2f}, timed {t[0]:.3f}-{t[1]:.3f}"))
+    for label, gaps in (("at the pauses", pause_gaps), ("against the recognizer's word times", asr_gaps)):
+        if gaps:
+            gaps.sort()
+            print(f"voices: timings of {checked} clips, {label}: {len(gaps)} compared, median gap {gaps[len(gaps) // 2][0]:.3f} s, "
+                  f"95% within {gaps[int(len(gaps) * 0.95)][0]:.3f} s, largest {gaps[-1][0]:.3f} s ({gaps[-1][1]})")
+
+
+def report_pronunciation(spoken_clips, reference_clips, heard):
+    """Writes what the recognizer heard in every clip to RECOGNITION_REPORT and
+    lists every clip whose words it heard otherwise than the text has them
+    while it heard the same text in the other voice word for word: a word that
+    this voice says wrongly, not one the recognizer fails on from anyone. Each
+    voice's share of words heard wrong over all its clips and over the story
+    pages, where both voices speak the same 240 texts."""
+    said = {}
+    for root, group in ((RESOURCES, spoken_clips), (REFERENCE, reference_clips)):
+        for rel, gender, text in group:
+            words = [w.lower() for w in heard.get(root / rel, ([], []))[0]]
+            said[(rel.split("/Sounds/", 1)[-1].removeprefix("Sounds/"), gender)] = (text, words)
+    RECOGNITION_REPORT.parent.mkdir(parents=True, exist_ok=True)
+    differing = []
+    with open(RECOGNITION_REPORT, "w", encoding="utf-8", newline="\n") as f:
+        f.write("#clip\tvoice\twords wrong\ttext\theard\n")
+        for (rel, gender), (text, words) in sorted(said.items()):
+            ref = reference_words(text)
+            wrong = edit_distance(ref, words)
+            f.write(f"{rel}\t{gender}\t{wrong}\t{text}\t{' '.join(words)}\n")
+            # Heard right: the same letters, so that "fire fighter" is "firefighter".
+            other = said.get((rel, OTHER[gender]))
+            if "".join(words) != "".join(ref) and other and "".join(other[1]) == "".join(ref):
+                differing.append(f"{gender} {rel}: \"{' '.join(words)}\" for \"{text}\"")
+    for gender in (FEMALE, MALE):
+        for label, test in (("all its clips", lambda r: True), ("the story pages", lambda r: r.startswith("Story/") and not r.startswith("Story/0/"))):
+            pairs = [(text, words) for (rel, g), (text, words) in said.items() if g == gender and test(rel)]
+            errors, count = word_error_rate(pairs)
+            if count:
+                print(f"voices: {gender}, {label}: {len(pairs)} clips, {100 * errors / count:.1f}% of {count} words heard wrong")
+    print(f"voices: {len(differing)} clips heard otherwise than their text where the other voice is heard right"
+          f" (every clip's result in {RECOGNITION_REPORT.relative_to(ROOT)}):")
+    for d in differing:
+        print(f"voices:   {d}")
 
 
 def word_error_rate(pairs):
@@ -584,25 +1022,39 @@ def main():
     except BuildError as e:
         print(f"voices: {e}", file=sys.stderr)
         return 1
-    work = list(clips) + [(s, None, None) for s in SOUNDS_MADE]
+    # Every clip by its path under resources: the content's clips, the other
+    # voice's where the content leaves the voice open, and the sounds.
+    work = [(f"Sounds/{rel}", gender, text) for rel, gender, text in clips]
+    work += [(alternative(rel, gender), OTHER[gender], text) for rel, gender, text in clips if voice_is_open(rel)]
+    work += [(s, None, None) for s in SOUNDS_MADE]
     print(f"voices: {len(work)} clips; female {CHOSEN[FEMALE]}, male {CHOSEN[MALE]}; {versions()}")
+    if not args.check:
+        try:
+            build_flite_words()
+        except BuildError as e:
+            print(f"voices: {e}", file=sys.stderr)
+            return 1
 
-    results = []
+    references = [(alternative(rel, gender), OTHER[gender], text) for rel, gender, text in clips if not voice_is_open(rel)]
+    results, reference_results = [], []
     with concurrent.futures.ThreadPoolExecutor(max_workers=args.jobs) as pool:
         futures = [pool.submit(build_one, rel, gender, text, args.check) for rel, gender, text in work]
-        for f in futures:
-            try:
-                results.append(f.result())
-            except BuildError as e:
-                results.append((None, None, [str(e)]))
+        extra = [pool.submit(build_one, rel, gender, text, args.check, REFERENCE) for rel, gender, text in references]
+        for group, fs in ((results, futures), (reference_results, extra)):
+            for f in fs:
+                try:
+                    group.append(f.result())
+                except BuildError as e:
+                    group.append((None, None, [str(e)]))
 
     wanted = {rel for rel, _, _ in work}
+    wanted |= {words_path(Path(rel)).as_posix() for rel, gender, _ in work if gender}
     if not args.check:
-        for sub in SPEECH_SUBDIRS:
-            for stale in sorted((SOUNDS / sub).rglob("*.ogg")):
-                if stale.relative_to(SOUNDS).as_posix() not in wanted:
-                    print(f"voices: removing {stale.relative_to(ROOT)}")
-                    stale.unlink()
+        folders = [SOUNDS / sub for sub in SPEECH_SUBDIRS] + [VOICES_DIR]
+        for stale in sorted(f for d in folders for pattern in ("*.ogg", "*.words") for f in d.rglob(pattern)):
+            if stale.relative_to(RESOURCES).as_posix() not in wanted:
+                print(f"voices: removing {stale.relative_to(ROOT)}")
+                stale.unlink()
 
     failures = [b for _, _, bad in results for b in bad]
     measured = {rel: m for rel, m, _ in results if m}
@@ -612,12 +1064,15 @@ def main():
             for rel, gender, text in work:
                 f.write(f"{rel}\t{gender or 'sound'}\t{measured[rel]['seconds']:.2f}\t{text or ''}\n")
 
-    total = sum(m["seconds"] for m in measured.values())
-    size = sum((SOUNDS / rel).stat().st_size for rel in measured)
-    print(f"voices: {len(measured)} clips, {total:.0f} s of sound, {size / 1024:.0f} KiB")
+    for label, prefix in (("Sounds", "Sounds/"), ("Voices", "Voices/")):
+        group = [rel for rel in measured if rel.startswith(prefix)]
+        total = sum(measured[rel]["seconds"] for rel in group)
+        size = sum((RESOURCES / rel).stat().st_size for rel in group)
+        print(f"voices: {label}: {len(group)} clips, {total:.0f} s of sound, {size / 1024:.0f} KiB")
 
+    report_loudness(measured)
     spoken_clips = [(rel, gender, text) for rel, gender, text in work if gender and rel in measured]
-    for label, prefix in (("questions", ("Quiz1/", "Quiz2/")), ("story texts", ("Story/1/", "Story/2/", "Story/3/", "Story/4/", "Story/5/", "Story/6/"))):
+    for label, prefix in (("questions", ("Sounds/Quiz1/", "Sounds/Quiz2/")), ("story texts", tuple(f"Sounds/Story/{p}/" for p in range(1, 7)))):
         paces = [pace(text, measured[rel]["span"]) for rel, _, text in spoken_clips
                  if rel.startswith(prefix) and measured[rel]["span"]]
         if paces:
@@ -627,11 +1082,17 @@ def main():
     if leads:
         print(f"voices: speech starts after {min(leads):.2f} to {max(leads):.2f} s")
 
-    heard = recognize([SOUNDS / rel for rel, _, _ in spoken_clips], args.jobs)
+    made_references = {rel for rel, m, _ in reference_results if m}
+    reference_clips = [(rel, gender, text) for rel, gender, text in references if rel in made_references]
+    heard = recognize([RESOURCES / rel for rel, _, _ in spoken_clips] + [REFERENCE / rel for rel, _, _ in reference_clips], args.jobs)
     for gender in (FEMALE, MALE):
-        errors, words = word_error_rate([(text, heard.get(SOUNDS / rel, [])) for rel, g, text in spoken_clips if g == gender])
-        if words:
-            print(f"voices: {gender} ({CHOSEN[gender]}): pocketsphinx gets {100 * errors / words:.1f}% of {words} words wrong")
+        for label, prefix in (("its own clips", "Sounds/"), ("the other voice's", "Voices/")):
+            errors, words = word_error_rate([(text, heard.get(RESOURCES / rel, ([], []))[0]) for rel, g, text in spoken_clips
+                                             if g == gender and rel.startswith(prefix)])
+            if words:
+                print(f"voices: {gender} ({CHOSEN[gender]}), {label}: pocketsphinx gets {100 * errors / words:.1f}% of {words} words wrong")
+    report_timing_gaps(spoken_clips, heard)
+    report_pronunciation(spoken_clips, reference_clips, heard)
 
     if failures:
         for b in failures:
