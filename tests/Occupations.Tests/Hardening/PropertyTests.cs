@@ -24,7 +24,8 @@ public class PropertyTests(ITestOutputHelper output)
 {
     private const int DefaultCases = 300;
 
-    private static readonly string[] Scenes = Directory.GetFiles(Path.Combine(RepoPaths.Resources, "Scenes"), "*.json").Order(StringComparer.Ordinal).ToArray();
+    /// <summary>The scene files and the templates they extend: a mutated template is loaded through a scene that extends it.</summary>
+    private static readonly string[] Scenes = Directory.GetFiles(Path.Combine(RepoPaths.Resources, "Scenes"), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
 
     private static readonly string[] MediaFiles =
     [
@@ -99,14 +100,17 @@ public class PropertyTests(ITestOutputHelper output)
         Run("scene loader", Gen.Select(Gen.Int[0, Scenes.Length - 1], Mutations(SceneTokens)), input =>
         {
             var (scene, mutations) = input;
-            var root = Scratch.Folder($"fuzz-scene-{Environment.CurrentManagedThreadId}", ("Scenes/Fuzz.json", Mutate(File.ReadAllText(Scenes[scene]), mutations)));
+            var root = SceneFolder(Scenes[scene], Mutate(File.ReadAllText(Scenes[scene]), mutations));
             var log = new RecordingLog();
             var runtime = new SceneRuntime(new ResourceStore(root, log), HeadlessApp.Catalog, new RecordingAudio(), log, HeadlessApp.Rules, seed: 1);
             using var running = runtime.Enter();
             SharedState.Reset();
             if (!runtime.Load("Fuzz"))
             {
-                var refusal = Assert.Single(log.Lines, l => l.Level == LogLevel.Error && (l.Text.StartsWith("Scenes/Fuzz.json", StringComparison.Ordinal) || l.Text.StartsWith("Cannot load scene 'Fuzz'", StringComparison.Ordinal)));
+                // The scene's file, or the template it extends naming it.
+                var refusal = Assert.Single(log.Lines, l => l.Level == LogLevel.Error
+                    && (l.Text.StartsWith("Scenes/Fuzz.json", StringComparison.Ordinal) || l.Text.StartsWith("Cannot load scene 'Fuzz'", StringComparison.Ordinal)
+                        || (l.Text.StartsWith("Scenes/Templates/", StringComparison.Ordinal) && l.Text.Contains("Scenes/Fuzz.json", StringComparison.Ordinal))));
                 Assert.True(refusal.Text.Length < 3000, refusal.Text);
                 return;
             }
@@ -130,6 +134,27 @@ public class PropertyTests(ITestOutputHelper output)
             var problem = MediaCheck.Problem(MediaFiles[file], bytes);
             Assert.True(problem is null || problem.Length < 300, problem);
         }, threads: -1);
+
+    /// <summary>
+    /// A folder whose scene "Fuzz" is <paramref name="file"/> changed to <paramref name="text"/>, with
+    /// the real templates beside it; a changed template is loaded through a real scene that extends it.
+    /// </summary>
+    private static string SceneFolder(string file, string text)
+    {
+        var scenes = Path.Combine(RepoPaths.Resources, "Scenes");
+        var relative = Path.GetRelativePath(scenes, file).Replace('\\', '/');
+        var templates = Directory.GetFiles(Path.Combine(scenes, "Templates"), "*.json")
+            .Select(t => ("Scenes/Templates/" + Path.GetFileName(t), File.ReadAllText(t)));
+        if (!relative.StartsWith("Templates/", StringComparison.Ordinal))
+        {
+            return Scratch.Folder($"fuzz-scene-{Environment.CurrentManagedThreadId}", [.. templates, ("Scenes/Fuzz.json", text)]);
+        }
+
+        var name = relative[..^".json".Length];
+        var extending = Directory.GetFiles(scenes, "*.json").Select(File.ReadAllText).First(t => t.Contains($"\"extends\": \"{name}\"", StringComparison.Ordinal));
+        return Scratch.Folder($"fuzz-scene-{Environment.CurrentManagedThreadId}",
+            [.. templates.Where(t => t.Item1 != "Scenes/" + relative), ("Scenes/" + relative, text), ("Scenes/Fuzz.json", extending)]);
+    }
 
     /// <summary>A few changes to a file: at a place (a share of its length), overwrite, delete, repeat or insert a token.</summary>
     private static Gen<(double At, int Kind, int Length, int Token)[]> Mutations(string[] tokens) =>
