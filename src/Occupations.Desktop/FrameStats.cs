@@ -82,6 +82,8 @@ internal sealed class FrameStats(IFrontend inner, TextWriter report) : IFrontend
 
     public void ToggleFullscreen() => inner.ToggleFullscreen();
 
+    public bool IsFullscreen => inner.IsFullscreen;
+
     public void Dispose()
     {
         inner.Dispose();

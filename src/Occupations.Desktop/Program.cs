@@ -45,6 +45,13 @@ if (options.Script is { } wanted && wanted != "-" && script is null)
     return 2;
 }
 
+// The app in a window keeps its settings in the user's configuration folder; a scripted or headless
+// run keeps none unless it names a file, so that a script never depends on what a grown-up chose.
+if (options.SettingsFile is null && !options.Headless && options.Script is null)
+{
+    options = options with { SettingsFile = Occupations.Engine.Driving.SettingsFile.DefaultPath(Environment.GetEnvironmentVariable) };
+}
+
 var runner = new AppRunner(options, AppState.Components, new AppState());
 return runner.Run(
     log => options.Headless ? Headless() : Window(log),

@@ -72,6 +72,15 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>The device's master volume: every clip, speech and effects alike.</summary>
+    public void SetVolume(float level)
+    {
+        if (Ready)
+        {
+            Raylib.SetMasterVolume(Math.Clamp(level, 0, 1));
+        }
+    }
+
     public void StopSpeech()
     {
         if (speaking is { } voice)

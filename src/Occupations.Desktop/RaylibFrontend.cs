@@ -144,7 +144,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
             input.PointerDown = touching || (pointer.Moved && Raylib.IsMouseButtonDown(MouseButton.Left));
         }
 
-        if (ReadKeys())
+        // The locked screen keeps the window fullscreen: F11 does nothing there.
+        if (ReadKeys() && KioskPolicy.AllowsFullscreenKey)
         {
             ToggleFullscreen();
         }
@@ -189,6 +190,8 @@ internal sealed unsafe class RaylibFrontend : IFrontend
     /// the canvas is letterboxed into it like into any window.
     /// </summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void Dispose()
     {
@@ -290,8 +293,18 @@ internal sealed unsafe class RaylibFrontend : IFrontend
                 return NavKeys.Space;
             case KeyboardKey.Escape:
                 return NavKeys.Escape;
-            default:
+            case KeyboardKey.M:
+                return NavKeys.Mute;
+            case KeyboardKey.KpAdd or KeyboardKey.Equal:
+                return NavKeys.Louder;
+            case KeyboardKey.Minus or KeyboardKey.KpSubtract:
+                return NavKeys.Quieter;
+            case KeyboardKey.LeftShift or KeyboardKey.RightShift or KeyboardKey.LeftControl or KeyboardKey.RightControl
+                or KeyboardKey.LeftAlt or KeyboardKey.RightAlt or KeyboardKey.F11:
                 return NavKeys.None;
+            default:
+                // Any other key is still a key: in one-switch play every key is the switch.
+                return NavKeys.Other;
         }
     }
 

@@ -12,7 +12,7 @@ namespace Occupations.Engine.Drawing;
 /// knows when drawing again would show nothing new (<see cref="HasChanged"/>), so that a window at
 /// rest draws nothing.
 /// </summary>
-internal sealed class SceneDrawer
+internal sealed partial class SceneDrawer
 {
     private const float CardRadius = 30;
     private const float LabelCardRadius = 26;
@@ -52,6 +52,9 @@ internal sealed class SceneDrawer
         }
     }
 
+    /// <summary>The speaker that the level overlay shows with the sound on, and with it off; none draws no speaker.</summary>
+    public (Picture? On, Picture? Off) LevelPictures { get; set; }
+
     /// <summary>How many frames have been drawn.</summary>
     public int FramesDrawn { get; private set; }
 
@@ -60,12 +63,21 @@ internal sealed class SceneDrawer
     /// change to any object it draws (see <see cref="SceneObject.Revision"/>), or another button
     /// hovered, pressed or showing the focus ring.
     /// </summary>
-    public bool HasChanged(Scene? scene, InputRouter input, string? problem) =>
-        FramesDrawn == 0 || !lastDrawn.Equals(Drawn.Of(scene, input, problem));
+    public bool HasChanged(Scene? scene, InputRouter input, string? problem, AppControls? controls = null) =>
+        FramesDrawn == 0 || !lastDrawn.Equals(Drawn.Of(scene, input, problem, controls));
 
-    public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
+    public void Draw(IRenderer renderer, Scene? scene, InputRouter input, string? problem, AppControls? controls = null)
     {
-        lastDrawn = Drawn.Of(scene, input, problem);
+        lastDrawn = Drawn.Of(scene, input, problem, controls);
+        DrawScene(renderer, scene, input, problem);
+        if (controls is { LevelShown: true })
+        {
+            DrawLevel(renderer, controls.Settings, controls.Settings.Audible ? LevelPictures.On : LevelPictures.Off);
+        }
+    }
+
+    private void DrawScene(IRenderer renderer, Scene? scene, InputRouter input, string? problem)
+    {
         FramesDrawn++;
         var canvas = Canvas.Bounds;
         if (scene is null)
@@ -86,6 +98,7 @@ internal sealed class SceneDrawer
         if (!ReferenceEquals(layoutsOf, scene))
         {
             layouts.Clear();
+            markerBoxes.Clear();
             naturalCaptions.Clear();
             layoutsOf = scene;
         }
@@ -243,6 +256,13 @@ internal sealed class SceneDrawer
             DrawLines(renderer, layout, captionBox, enabled || lit ? Theme.Ink : Theme.DisabledInk, TextAlign.Center);
         }
 
+        if (button.HoldProgress > 0)
+        {
+            // A hold fills the face from the bottom up, as a glass fills.
+            var height = face.Height * button.HoldProgress;
+            renderer.FillRoundedRect(face with { Y = face.Bottom - height, Height = height }, MathF.Min(radius, height / 2), Theme.HoldFill);
+        }
+
         var image = button.Image;
         var shown = button.SpeakingFrame >= 0 && button.SpeakingFrame < button.SpeakingPictures.Count
             ? button.SpeakingPictures[button.SpeakingFrame]
@@ -340,12 +360,18 @@ internal sealed class SceneDrawer
             return;
         }
 
-        var layout = LayoutFor(renderer, label, label.Text, box, label.FontSize, label.Bold);
+        var layout = LayoutFor(renderer, label, label.Text, box, label.FontSize, label.Bold, label.Balanced);
         var color = Theme.Color(label.Color);
         if (layout.Size >= 64)
         {
             // Big titles sit on a soft shadow, like a sticker on the page.
             DrawLines(renderer, layout, box with { Y = box.Y + layout.Size * 0.05f }, Theme.Shadow.WithAlpha(50), label.Align);
+        }
+
+        if (label.Marked >= 0 && MarkerBox(renderer, label, layout, box, label.Marked) is { } marker)
+        {
+            // Behind the ink, never over it: the word keeps its colour and its contrast.
+            renderer.FillRoundedRect(marker, marker.Height * 0.3f, Theme.Marker);
         }
 
         DrawLines(renderer, layout, box, color, label.Align);
@@ -374,11 +400,11 @@ internal sealed class SceneDrawer
         }
     }
 
-    private TextBlock LayoutFor(IRenderer renderer, SceneObject owner, string text, Rect box, float size, bool bold)
+    private TextBlock LayoutFor(IRenderer renderer, SceneObject owner, string text, Rect box, float size, bool bold, bool balanced = false)
     {
         if (!layouts.TryGetValue(owner, out var layout) || !layout.IsFor(text, size, box.Width, box.Height, bold))
         {
-            layout = TextBlock.Fit(renderer, text, box.Width, box.Height, size, bold);
+            layout = TextBlock.Fit(renderer, text, box.Width, box.Height, size, bold, balanced);
             layouts[owner] = layout;
         }
 
@@ -425,10 +451,14 @@ internal sealed class SceneDrawer
     private readonly record struct CaptionGroup(float Width, float Height, ButtonStyle Style);
 
     /// <summary>What a drawn frame showed, compared without allocating.</summary>
-    private readonly record struct Drawn(Scene? Scene, string? Problem, long Revisions, Button? Hovered, Button? Pressed, Button? Focused)
+    private readonly record struct Drawn(Scene? Scene, string? Problem, long Revisions, Button? Hovered, Button? Pressed, Button? Focused, int Level)
     {
-        public static Drawn Of(Scene? scene, InputRouter input, string? problem) =>
-            new(scene, scene is null ? problem : null, scene is null ? 0 : SumOfRevisions(scene), input.Hovered, input.Pressed, input.FocusVisible ? input.Focused : null);
+        public static Drawn Of(Scene? scene, InputRouter input, string? problem, AppControls? controls) =>
+            new(scene, scene is null ? problem : null, scene is null ? 0 : SumOfRevisions(scene), input.Hovered, input.Pressed, input.FocusVisible ? input.Focused : null, LevelOf(controls));
+
+        /// <summary>The level the overlay shows (-1 while it is not shown; the sound off counts as its own).</summary>
+        private static int LevelOf(AppControls? controls) =>
+            controls is not { LevelShown: true } ? -1 : controls.Settings.Audible ? controls.Settings.Volume : 100;
 
         /// <summary>Every revision only goes up, so their sum changes whenever any object changed.</summary>
         private static long SumOfRevisions(Scene scene)

@@ -151,8 +151,9 @@ internal sealed class TextBlock
     /// <summary>
     /// Wraps the text at the requested size, or at the largest smaller size whose lines fit the box;
     /// below <see cref="MinimumSize"/> it stops shrinking and cuts words that are still too wide.
+    /// <paramref name="balanced"/> lines are then made as even as they can be at that size and count.
     /// </summary>
-    public static TextBlock Fit(IRenderer renderer, string text, float width, float height, float requested, bool bold)
+    public static TextBlock Fit(IRenderer renderer, string text, float width, float height, float requested, bool bold, bool balanced = false)
     {
         // A size that is no number or beyond any screen (1e39 is infinite as a float) would keep the
         // search below from ever closing in.
@@ -189,7 +190,35 @@ internal sealed class TextBlock
             size = low;
         }
 
+        if (balanced && wrapped.Count > 1)
+        {
+            wrapped = Balance(renderer, text, width, height, size, bold, wrapped);
+        }
+
         return Make(renderer, text, requested, width, height, bold, size, wrapped);
+    }
+
+    /// <summary>The lines wrapped at the narrowest width that still gives as many lines: each about as long as the others.</summary>
+    private static List<string> Balance(IRenderer renderer, string text, float width, float height, float size, bool bold, List<string> lines)
+    {
+        var low = width / lines.Count;
+        var high = width;
+        var best = lines;
+        while (high - low > 1)
+        {
+            var middle = (low + high) / 2;
+            if (TryWrap(renderer, text, middle, height, size, bold) is { } narrower && narrower.Count == lines.Count)
+            {
+                best = narrower;
+                high = middle;
+            }
+            else
+            {
+                low = middle;
+            }
+        }
+
+        return best;
     }
 
     private static List<string>? TryWrap(IRenderer renderer, string text, float width, float height, float size, bool bold)

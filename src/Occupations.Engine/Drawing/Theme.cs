@@ -18,6 +18,12 @@ public static class Theme
     public static readonly Rgba DisabledEdge = new(196, 196, 200);
     public static readonly Rgba DisabledInk = new(150, 150, 156);
 
+    /// <summary>The read-along marker behind the word being heard: a soft highlighter yellow.</summary>
+    public static readonly Rgba Marker = new(255, 226, 120, 200);
+
+    /// <summary>The fill that rises in a button while it is held (the grown-ups' gate).</summary>
+    public static readonly Rgba HoldFill = new(120, 190, 120, 150);
+
     private static readonly Dictionary<string, Rgba> Named = new(StringComparer.Ordinal)
     {
         ["ink"] = Ink,

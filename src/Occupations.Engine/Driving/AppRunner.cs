@@ -38,9 +38,25 @@ public sealed class AppRunner
             return 2;
         }
 
+        var file = options.SettingsFile is { } path ? new SettingsFile(path, log) : null;
+        var settings = file?.Read() ?? new AppSettings();
+        settings = settings with { Switch = settings.Switch || options.Switch, Locked = settings.Locked || options.Kiosk };
+
         using var frontend = makeFrontend(log);
         var profile = app.Profile;
-        var runtime = new SceneRuntime(new ResourceStore(resourcesRoot, log), catalog, frontend.Audio, log, profile.Rules, options.Seed);
+        var resources = new ResourceStore(resourcesRoot, log);
+        SceneRuntime? clockOf = null;
+        var sound = new SoundControl(frontend.Audio, () => clockOf?.Now ?? 0, voice => resources.Find(voice, ".ogg", ".wav") is { } found ? new Sound(voice, found) : null);
+        var controls = new AppControls(settings, file is null ? null : file.Write, sound, log, () => clockOf?.Now ?? 0);
+        AppControls.Use(controls);
+        var runtime = new SceneRuntime(resources, catalog, sound, log, profile.Rules, options.Seed);
+        clockOf = runtime;
+        runtime.readAlong = new ReadAlong(sound, log);
+        if (settings.StartFullscreen || settings.Locked)
+        {
+            frontend.ToggleFullscreen();
+        }
+
         using var running = runtime.Enter();
         var start = options.Scene ?? profile.StartScene;
         if (!runtime.Load(start) && start != profile.StartScene)
@@ -48,12 +64,20 @@ public sealed class AppRunner
             runtime.Load(profile.StartScene);
         }
 
-        var drawer = new SceneDrawer(profile.Backdrops);
+        // The overlay's speaker is the app's own picture where the resources have it; without it, bars alone.
+        Picture? Optional(string path) => resources.Find(path, ".png", ".jpg") is { } file ? new Picture(path, file) : null;
+        var drawer = new SceneDrawer(profile.Backdrops) { LevelPictures = (Optional("Pictures/UI/sound_on"), Optional("Pictures/UI/sound_off")) };
         var driver = json is null ? null : new ScriptDriver(script!, json, runtime, app, frontend, drawer);
         var drawFailures = new HashSet<string>(StringComparer.Ordinal);
-        Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError);
-        while (!frontend.CloseRequested)
+        Action<IRenderer> draw = renderer => drawer.Draw(renderer, runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls);
+        var kiosk = new KioskPolicy(controls, frontend, log);
+        while (!controls.QuitAsked)
         {
+            if ((frontend.CloseRequested || driver?.TakeClose() == true) && !kiosk.RefusesClose())
+            {
+                break;
+            }
+
             var input = frontend.BeginFrame();
             string? screenshot = null;
             if (driver is not null && !driver.BeforeFrame(ref input, out screenshot))
@@ -62,9 +86,10 @@ public sealed class AppRunner
             }
 
             runtime.Frame(frontend.FrameSeconds, input);
+            kiosk.AfterFrame();
 
             // The steps run every frame; drawing only when the frame would look different.
-            if (screenshot is null && !frontend.WindowChanged && !drawer.HasChanged(runtime.ActiveScene, runtime.Input, runtime.LastLoadError))
+            if (screenshot is null && !frontend.WindowChanged && !drawer.HasChanged(runtime.ActiveScene, runtime.Input, runtime.LastLoadError, controls))
             {
                 continue;
             }

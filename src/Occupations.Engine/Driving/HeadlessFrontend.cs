@@ -42,9 +42,10 @@ public sealed class HeadlessFrontend(FontFace? regular = null, FontFace? bold = 
         }
     }
 
-    public void ToggleFullscreen()
-    {
-    }
+    public void ToggleFullscreen() => IsFullscreen = !IsFullscreen;
+
+    /// <summary>Only a record of the toggles: headless there is no window to fill the screen with.</summary>
+    public bool IsFullscreen { get; private set; }
 
     public void Dispose()
     {
@@ -61,6 +62,11 @@ internal sealed class RecordingAudio : IAudioOutput
     public void StopSpeech() => Events.Add("stop");
 
     public void Stop(Sound clip) => Events.Add("stop " + clip.Path);
+
+    /// <summary>The level last set, 0 to 1.</summary>
+    public float Volume { get; private set; } = 1;
+
+    public void SetVolume(float level) => Volume = level;
 }
 
 /// <summary>

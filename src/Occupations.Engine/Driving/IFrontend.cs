@@ -26,6 +26,9 @@ public interface IFrontend : IDisposable
 
     /// <summary>F11: between a window and fullscreen.</summary>
     void ToggleFullscreen();
+
+    /// <summary>Whether the window fills the screen now.</summary>
+    bool IsFullscreen => false;
 }
 
 /// <summary>A screenshot that could not be saved.</summary>

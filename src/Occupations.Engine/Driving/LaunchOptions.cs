@@ -2,11 +2,15 @@ using System.Globalization;
 
 namespace Occupations.Engine.Driving;
 
-/// <summary>The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>, <c>--seed N</c>, <c>--verbose</c>, <c>--check</c>.</summary>
+/// <summary>
+/// The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>,
+/// <c>--seed N</c>, <c>--verbose</c>, <c>--switch</c>, <c>--kiosk</c>, <c>--settings FILE</c>, <c>--check</c>.
+/// </summary>
 public sealed record LaunchOptions
 {
     public const string Usage = """
         Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N] [--verbose]
+                           [--switch] [--kiosk] [--settings FILE]
                Occupations --check [--resources DIR]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
@@ -14,6 +18,9 @@ public sealed record LaunchOptions
           --scene NAME    start in scene NAME (default: the app's first screen)
           --seed N        seed the random draws
           --verbose       write every log line to the terminal, not only warnings and errors
+          --switch        one-switch play for this run
+          --kiosk         the locked screen for this run: only the grown-ups' button leaves it
+          --settings FILE keep the settings in FILE (default: $XDG_CONFIG_HOME/occupations/settings.json)
           --check         check the resources folder (scenes, tables, pictures, sounds, fonts) and
                           print each problem as file:line: message; exit 1 when there is one
         """;
@@ -33,6 +40,14 @@ public sealed record LaunchOptions
 
     /// <summary>Every log line on the terminal; by default only warnings and errors.</summary>
     public bool Verbose { get; init; }
+    /// <summary>One-switch play for this run, whatever the settings say.</summary>
+    public bool Switch { get; init; }
+
+    /// <summary>The locked screen for this run, whatever the settings say.</summary>
+    public bool Kiosk { get; init; }
+
+    /// <summary>The settings file; none keeps the settings for the run only (the tests, unless they name one).</summary>
+    public string? SettingsFile { get; init; }
 
     /// <summary>Check the content of the resources folder instead of running the app.</summary>
     public bool Check { get; init; }
@@ -58,6 +73,9 @@ public sealed record LaunchOptions
                 },
                 "--help" or "-h" => options with { Help = true },
                 "--verbose" => options with { Verbose = true },
+                "--switch" => options with { Switch = true },
+                "--kiosk" => options with { Kiosk = true },
+                "--settings" => options with { SettingsFile = Value() },
                 "--check" => options with { Check = true },
                 var other => throw new ArgumentException($"unknown option '{other}'"),
             };

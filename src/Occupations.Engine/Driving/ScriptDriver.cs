@@ -25,6 +25,16 @@ internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRun
     private int framesLeft;
     private string? screenshot;
 
+    private bool closeAsked;
+
+    /// <summary>Whether the script closed the window (<c>close</c>) since the last call, as a user's click on its close button would.</summary>
+    public bool TakeClose()
+    {
+        var asked = closeAsked;
+        closeAsked = false;
+        return asked;
+    }
+
     /// <summary>
     /// Reads commands until one needs frames; then fills in this frame's scripted input. False when
     /// the script has ended (by <c>quit</c> or the end of its input).
@@ -92,6 +102,13 @@ internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRun
                     break;
                 case "move":
                     Move(rest);
+                    break;
+                case "hold":
+                    Hold(rest);
+                    break;
+                case "close":
+                    closeAsked = true;
+                    framesLeft = 1;
                     break;
                 case "wait":
                     framesLeft = (int)Math.Round(ParseNumber(rest, "wait takes seconds") * 60);
@@ -197,6 +214,34 @@ internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRun
         injected.Enqueue(new FrameInput());
     }
 
+    /// <summary>"hold NAME SECONDS": the pointer held down on the button for that long, then let go.</summary>
+    private void Hold(string rest)
+    {
+        var space = rest.LastIndexOf(' ');
+        if (space < 0)
+        {
+            throw new ArgumentException("hold takes NAME SECONDS");
+        }
+
+        var seconds = ParseNumber(rest[(space + 1)..], "hold takes NAME SECONDS");
+        var name = rest[..space].Trim();
+        var scene = runtime.ActiveScene;
+        if (scene?.Find(name) is not Button button)
+        {
+            throw new ArgumentException($"there is no button '{name}' in the scene {scene?.Name ?? "(none)"}");
+        }
+
+        var at = button.Bounds.Center;
+        WaitOutDoublePress();
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true, Events = [InputEvent.Down] });
+        for (var frame = 1; frame < Math.Max(1, (int)Math.Round(seconds * 60)); frame++)
+        {
+            injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true });
+        }
+
+        injected.Enqueue(new FrameInput { Pointer = at, PointerDown = false, Events = [InputEvent.Up] });
+    }
+
     private void Tap(Vector2 at)
     {
         injected.Enqueue(new FrameInput { Pointer = at, PointerDown = true, Events = [InputEvent.Down] });
@@ -207,7 +252,11 @@ internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRun
     {
         if (name == "F11")
         {
-            frontend.ToggleFullscreen();
+            if (KioskPolicy.AllowsFullscreenKey)
+            {
+                frontend.ToggleFullscreen();
+            }
+
             framesLeft = 1;
             return;
         }
@@ -223,7 +272,11 @@ internal sealed class ScriptDriver(TextReader script, JsonLines output, SceneRun
             "RIGHT" => NavKeys.Right,
             "UP" => NavKeys.Up,
             "DOWN" => NavKeys.Down,
-            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, SHIFT_TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, F11)"),
+            "M" => NavKeys.Mute,
+            "PLUS" or "KP_ADD" or "EQUAL" => NavKeys.Louder,
+            "MINUS" or "KP_SUBTRACT" => NavKeys.Quieter,
+            { Length: 1 } letter when char.IsAsciiLetterOrDigit(letter[0]) => NavKeys.Other,
+            _ => throw new ArgumentException($"unknown key '{name}' (ESCAPE, TAB, SHIFT_TAB, ENTER, SPACE, LEFT, RIGHT, UP, DOWN, M, PLUS, MINUS, KP_ADD, KP_SUBTRACT, a letter or digit, F11)"),
         };
         WaitOutDoublePress();
         injected.Enqueue(new FrameInput { Events = [InputEvent.Of(key)] });

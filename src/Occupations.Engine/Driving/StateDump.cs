@@ -18,6 +18,7 @@ internal static class StateDump
         writer.WriteNumber("redraws", framesDrawn);
         writer.WriteString("focus", runtime.Input.FocusVisible ? runtime.Input.Focused?.Name : null);
         writer.WriteString("speaking", runtime.Speaking?.Name);
+        WriteSettings(writer, AppControls.Current);
         writer.WriteStartArray("history");
         foreach (var entry in app.History)
         {
@@ -62,6 +63,18 @@ internal static class StateDump
                     break;
                 case Label label:
                     writer.WriteString("text", label.Text);
+                    if (label.MarkedWord is { } word)
+                    {
+                        writer.WriteStartObject("marked");
+                        writer.WriteNumber("index", label.Marked);
+                        writer.WriteString("word", word);
+                        writer.WriteEndObject();
+                    }
+                    else
+                    {
+                        writer.WriteNull("marked");
+                    }
+
                     break;
                 case AudioSource audio:
                     writer.WriteNumber("plays", audio.Plays);
@@ -89,6 +102,24 @@ internal static class StateDump
 
         writer.WriteEndObject();
         writer.WriteEndObject();
+    }
+
+    /// <summary>The settings of the run, whether the level overlay shows, and the window's fullscreen.</summary>
+    private static void WriteSettings(Utf8JsonWriter writer, AppControls controls)
+    {
+        var s = controls.Settings;
+        writer.WriteStartObject("settings");
+        writer.WriteBoolean("sound", s.Sound);
+        writer.WriteNumber("volume", s.Volume);
+        writer.WriteBoolean("readToMe", s.ReadToMe);
+        writer.WriteString("voice", SettingsJson.VoiceName(s.Voice));
+        writer.WriteBoolean("startFullscreen", s.StartFullscreen);
+        writer.WriteBoolean("locked", s.Locked);
+        writer.WriteBoolean("switch", s.Switch);
+        writer.WriteNumber("switchPace", s.SwitchPace);
+        writer.WriteEndObject();
+        writer.WriteBoolean("levelShown", controls.LevelShown);
+        writer.WriteBoolean("fullscreen", controls.Fullscreen);
     }
 
     private static void WriteBinding(Utf8JsonWriter writer, ButtonBinding? binding)

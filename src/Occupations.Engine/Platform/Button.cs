@@ -51,6 +51,17 @@ public sealed class Button : SceneObject
     public Image? LitBy { get; internal set; }
 
     /// <summary>
+    /// Seconds the button must be held down before it acts (the grown-ups' gate); 0 for a button that
+    /// acts on a press. A shorter press, a key or the switch only says what the button is.
+    /// </summary>
+    public double HoldSeconds { get; internal set; }
+
+    private float holdProgress;
+
+    /// <summary>How far a hold has come, 0 to 1, drawn as a fill rising in the button.</summary>
+    public float HoldProgress { get => holdProgress; internal set => Change(ref holdProgress, value); }
+
+    /// <summary>
     /// Buttons of one group (a question's choices) keep the focus among them: when the focused one
     /// goes out of play, the ring moves to the next one of the group. None for most buttons.
     /// </summary>

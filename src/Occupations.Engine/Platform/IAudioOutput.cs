@@ -14,6 +14,11 @@ public interface IAudioOutput
 
     /// <summary>Stops this clip if it is playing.</summary>
     void Stop(Sound clip);
+
+    /// <summary>The loudness of everything played, 0 (silent) to 1.</summary>
+    void SetVolume(float level)
+    {
+    }
 }
 
 public enum AudioKind

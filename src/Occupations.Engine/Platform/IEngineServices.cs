@@ -11,6 +11,8 @@ internal interface IEngineServices
 
     string? LoadText(string path);
 
+    Sound LoadSound(string path);
+
     int RandomRange(int minInclusive, int maxExclusive);
 
     /// <summary>An audio source has started its clip: what is heard, and which speaker shows it.</summary>

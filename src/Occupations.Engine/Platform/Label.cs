@@ -29,6 +29,38 @@ public sealed class Label(string name) : SceneObject(name)
 
     /// <summary>Draws a soft card behind the text.</summary>
     public bool Card { get => card; set => Change(ref card, value); }
+
+    private bool balanced;
+
+    /// <summary>Lines of even length: a text that needs two lines breaks near its middle, never leaving one word alone below.</summary>
+    public bool Balanced { get => balanced; set => Change(ref balanced, value); }
+
+    private int marked = -1;
+
+    /// <summary>
+    /// The word of the text being heard now (counted from 0 between white space), which is drawn on
+    /// a soft marker; -1 for none.
+    /// </summary>
+    public int Marked { get => marked; internal set => Change(ref marked, value); }
+
+    /// <summary>The word that <see cref="Marked"/> counts to, or none.</summary>
+    public string? MarkedWord => marked >= 0 && Runtime.WordTimings.Words(text) is { } words && marked < words.Length ? words[marked] : null;
+
+    /// <summary>The audio sources whose clips say this label's text (those of the component the scene names), or none.</summary>
+    internal IReadOnlyList<AudioSource> ReadBy { get; set; } = [];
+
+    internal bool IsReadBy(Sound clip)
+    {
+        for (var i = 0; i < ReadBy.Count; i++)
+        {
+            if (ReferenceEquals(ReadBy[i].Clip, clip))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
 
 public enum TextAlign

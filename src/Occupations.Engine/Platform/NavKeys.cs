@@ -13,4 +13,16 @@ public enum NavKeys
     Enter,
     Space,
     Escape,
+
+    /// <summary>M: the sound off and on.</summary>
+    Mute,
+
+    /// <summary>+ and the keypad's +: one step louder.</summary>
+    Louder,
+
+    /// <summary>− and the keypad's −: one step quieter.</summary>
+    Quieter,
+
+    /// <summary>Any other key: in one-switch play every key is the switch.</summary>
+    Other,
 }

@@ -50,6 +50,13 @@ internal sealed class InputRouter
 
     public bool IsPressed(Button button) => ReferenceEquals(Pressed, button);
 
+    /// <summary>Puts the focus ring on a button, as one-switch play steps it.</summary>
+    internal void FocusOn(Button button)
+    {
+        Focused = button;
+        FocusVisible = true;
+    }
+
     /// <summary>
     /// A new screen: nothing is held, hovered or focused on it. After a screen change (not the first
     /// screen of a run) the presses of the next moment are ignored; a screen reached by a key gets the

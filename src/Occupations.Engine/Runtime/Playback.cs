@@ -59,6 +59,9 @@ internal sealed class Playback
         effects.Clear();
     }
 
+    /// <summary>Whether a voice is being heard now (by its length: also with the sound off).</summary>
+    public bool SpeechPlaying(double now) => speech is not null && now < speechEnds;
+
     public bool IsPlaying(AudioSource source, double now)
     {
         if (ReferenceEquals(speech, source))

@@ -25,13 +25,17 @@ internal sealed class PointingVoice
     }
 
     /// <summary>Called once a frame, after the input has been routed.</summary>
-    public void Follow(InputRouter input, double now)
+    /// <param name="quiet">The focus moves on without saying the button (a voice is speaking that must not be cut off).</param>
+    public void Follow(InputRouter input, double now, bool quiet = false)
     {
         var focus = input.FocusVisible ? input.Focused : null;
         if (!ReferenceEquals(focus, focused))
         {
             focused = focus;
-            focus?.Says?.Play();
+            if (!quiet)
+            {
+                focus?.Says?.Play();
+            }
         }
 
         if (!ReferenceEquals(input.Hovered, pointedAt))

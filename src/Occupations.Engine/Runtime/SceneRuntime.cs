@@ -26,6 +26,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
     private readonly Random random;
     private readonly List<Routine> routines = [];
     private readonly PointingVoice pointingVoice = new();
+    private readonly HoldGate holdGate = new();
+    private readonly SwitchScan switchScan = new();
     private readonly Playback playback = new();
     private string? pendingScene;
 
@@ -78,14 +80,32 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
             return;
         }
 
+        var controls = AppControls.Current;
+        var frame = input;
+        controls.TakeKeys(ref frame);
         var scene = ActiveScene;
         if (scene is null)
         {
             return;
         }
 
-        var pressed = Input.Route(scene, input, Now);
-        pointingVoice.Follow(Input, Now);
+        var switchPlay = controls.Settings.Switch;
+        if (switchPlay)
+        {
+            switchScan.Follow(scene, Input, ref frame, seconds, controls.Settings.SwitchPace);
+        }
+
+        var pressed = Input.Route(scene, frame, Now);
+        if (pressed is { HoldSeconds: > 0 } gate)
+        {
+            holdGate.Refuse(gate);
+            pressed = null;
+        }
+
+        pressed ??= holdGate.Follow(Input, seconds);
+
+        // In one-switch play the ring says each button as it comes, but never over a voice.
+        pointingVoice.Follow(Input, Now, quiet: switchPlay && playback.SpeechPlaying(Now));
         if (pressed is { Binding: { } binding })
         {
             runningButton = pressed;
@@ -121,7 +141,11 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
         }
 
         playback.Advance(Now);
+        readAlong?.Follow(scene);
     }
+
+    /// <summary>Marks the words heard in the scene's read-along labels; set by the app runner.</summary>
+    internal ReadAlong? readAlong;
 
     /// <summary>
     /// Makes this runtime the one that the components' static helpers (<see cref="Log"/>,
@@ -150,6 +174,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
     void IEngineServices.Log(LogLevel level, string line) => log.Write(level, line);
 
     string? IEngineServices.LoadText(string path) => resources.LoadText(path);
+
+    Sound IEngineServices.LoadSound(string path) => resources.Sound(path);
 
     int IEngineServices.RandomRange(int minInclusive, int maxExclusive) =>
         Draw is { } draw ? draw(minInclusive, maxExclusive) : random.Next(minInclusive, maxExclusive);
@@ -308,6 +334,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
         routines.Clear();
         Input.Reset(Now, guard: ActiveScene is not null);
         pointingVoice.Reset();
+        holdGate.Reset();
+        switchScan.Reset();
         audio.StopSpeech();
         playback.Clear();
         ActiveScene = next;

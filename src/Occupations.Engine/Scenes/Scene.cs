@@ -41,6 +41,9 @@ internal sealed class Scene
     /// <summary>The button that Escape presses: the one named as <see cref="SceneRules.BackButton"/> says, if any.</summary>
     public Button? BackButton => Find(backButton) as Button;
 
+    /// <summary>The labels whose words are marked while they are heard.</summary>
+    internal List<Label> ReadAlongLabels { get; } = [];
+
     internal List<Component> ComponentList { get; } = [];
 
     internal List<Component> Updating { get; } = [];

@@ -84,7 +84,7 @@ internal sealed partial class SceneLoader
 
         private Button MakeButton(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says", "group", "speaking");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "picture", "caption", "style", "enabled", "binding", "key", "litBy", "says", "group", "speaking", "hold");
             var button = new Button(name) { Caption = OptionalString(item, "caption", place) };
             button.Image.Picture = OptionalPicture(item, place);
             button.Style = OptionalString(item, "style", place) switch
@@ -112,6 +112,15 @@ internal sealed partial class SceneLoader
                 pendingVoices.Add(button.Says);
             }
 
+            if (item.TryGetProperty("hold", out var hold))
+            {
+                button.HoldSeconds = Number(hold, place + " hold");
+                if (button.HoldSeconds is <= 0 or > 30)
+                {
+                    throw Fail(place + " hold", "must be seconds from more than 0 to 30");
+                }
+            }
+
             button.Group = OptionalString(item, "group", place);
             if (item.TryGetProperty("speaking", out var speaking))
             {
@@ -133,7 +142,7 @@ internal sealed partial class SceneLoader
 
         private Label MakeLabel(JsonElement item, string name, string place)
         {
-            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card");
+            CheckKeys(item, place, "name", "kind", "rect", "visible", "shownWith", "hiddenWith", "text", "size", "bold", "align", "color", "card", "readBy", "balanced");
             var text = OptionalString(item, "text", place) ?? "";
             var label = new Label(name) { Text = text, SceneText = text };
             if (item.TryGetProperty("size", out var size))
@@ -144,6 +153,11 @@ internal sealed partial class SceneLoader
             if (item.TryGetProperty("bold", out var bold))
             {
                 label.Bold = Bool(bold, place + " bold");
+            }
+
+            if (item.TryGetProperty("balanced", out var balanced))
+            {
+                label.Balanced = Bool(balanced, place + " balanced");
             }
 
             if (item.TryGetProperty("card", out var card))
@@ -158,6 +172,11 @@ internal sealed partial class SceneLoader
                 var other => throw Fail(place + " align", $"unknown alignment '{other}' (left or center)"),
             };
             label.Color = OptionalString(item, "color", place) ?? label.Color;
+            if (OptionalString(item, "readBy", place) is { } reader)
+            {
+                pendingReaders.Add((label, reader, place + " readBy"));
+            }
+
             return label;
         }
 

@@ -70,6 +70,7 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
         private readonly List<(Button Button, JsonElement Binding, string Place)> pendingBindings = [];
         private readonly List<(Button Button, string Image, string Place)> pendingLights = [];
         private readonly List<AudioSource> pendingVoices = [];
+        private readonly List<(Label Label, string Component, string Place)> pendingReaders = [];
         private readonly Dictionary<string, Component> components = new(StringComparer.Ordinal);
         private Scene scene = null!;
 
@@ -117,6 +118,19 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
             foreach (var (button, image, place) in pendingLights)
             {
                 button.LitBy = scene.Find(image) as Image ?? throw Fail(place, $"there is no image '{image}' in the scene");
+            }
+
+            // "readBy": "PlayAudio" names the component whose clips say the label's text: its audio
+            // sources are the objects named "PlayAudio.…".
+            foreach (var (label, reader, place) in pendingReaders)
+            {
+                if (!components.ContainsKey(reader))
+                {
+                    throw Fail(place, $"there is no component '{reader}' in the scene");
+                }
+
+                label.ReadBy = scene.Objects.OfType<AudioSource>().Where(a => a.Name.StartsWith(reader + ".", StringComparison.Ordinal)).ToList();
+                scene.ReadAlongLabels.Add(label);
             }
 
             foreach (var (button, binding, place) in pendingBindings)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
 using Occupations.State;
 
 namespace Occupations.Media;
@@ -10,7 +11,8 @@ namespace Occupations.Media;
 /// speaker button does, or a clip of its own; with <see cref="everyQuestion"/> it speaks again each
 /// time a new question is shown, and with <see cref="appears"/> each time that object is shown (a
 /// panel opening). While the label it follows still shows the scene file's own text (the screen's
-/// content could not be read), it says nothing.
+/// content could not be read), it says nothing. With "read to me" off in the grown-ups' panel it says
+/// nothing by itself; the speaker buttons still work.
 /// </summary>
 public class ReadAloud : Component
 {
@@ -87,7 +89,7 @@ public class ReadAloud : Component
     private IEnumerator SpeakSoon()
     {
         yield return Wait.Seconds(delay);
-        if (appears is null || appears.Visible)
+        if ((appears is null || appears.Visible) && AppControls.Current.Settings.ReadToMe)
         {
             Speak();
         }

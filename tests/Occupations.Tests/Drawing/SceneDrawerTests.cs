@@ -195,6 +195,32 @@ public class SceneDrawerTests
         Assert.Equal(plain, calls.Pictures.Single(p => p.Name == "plain").Box);
     }
 
+    [Theory]
+    [InlineData(0, "Firefighters")]
+    [InlineData(5, "save")]
+    [InlineData(9, "trees.")]
+    public void The_word_heard_lies_on_a_marker_on_its_own_line_and_no_other_word_does(int marked, string word)
+    {
+        var label = (Label)scene.Find("Question")!;
+        label.Text = "Firefighters put out fires and save cats from tall trees.";
+        label.Marked = marked;
+        Draw();
+
+        var marker = Assert.Single(calls.Fills, f => f.Color == Theme.Marker).Area;
+        var line = calls.Texts.Single(t => t.Text.Split(' ').Contains(word));
+        var before = line.Text[..line.Text.IndexOf(word, StringComparison.Ordinal)];
+        var wordX = line.At.X + new RecordingRenderer().MeasureText(before, line.Size, true);
+        var wordWidth = new RecordingRenderer().MeasureText(word, line.Size, true);
+        Assert.InRange(marker.Center.X, wordX + wordWidth / 2 - 1, wordX + wordWidth / 2 + 1);
+        Assert.InRange(marker.Center.Y, line.At.Y, line.At.Y + line.Size * 1.3f);
+        Assert.InRange(marker.Width, wordWidth, wordWidth + line.Size);
+        Assert.NotEqual(label.Text, calls.Texts.Single(t => t.Text.StartsWith("Firefighters", StringComparison.Ordinal)).Text);
+
+        label.Marked = -1;
+        Draw();
+        Assert.DoesNotContain(calls.Fills, f => f.Color == Theme.Marker);
+    }
+
     private static bool Inside(Rect inner, Rect outer) =>
         inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Bottom <= outer.Bottom;
 

@@ -26,6 +26,17 @@ public class TextBlockTests
     }
 
     [Theory]
+    [InlineData(false, new[] { "Where does a hairdresser", "work?" })]
+    [InlineData(true, new[] { "Where does a", "hairdresser work?" })]
+    public void Balanced_lines_break_near_the_middle_instead_of_leaving_a_word_alone(bool balanced, string[] lines)
+    {
+        var block = TextBlock.Fit(Measure, "Where does a hairdresser work?", 250, 100, 20, false, balanced);
+
+        Assert.Equal(20, block.Size);
+        Assert.Equal(lines, block.Lines);
+    }
+
+    [Theory]
     // Two lines at 40 need 88.8 px of height; one line fits up to 200 / (11 * 0.5) = 36.4.
     [InlineData("Hello world", 200, 60, 40, 36.36, 1)]
     // Four words, at most two to a line in 260 px: two lines fit up to 100.5 / 2.22 = 45.27.

@@ -337,6 +337,8 @@ public class PropertyTests(ITestOutputHelper output)
 
         public string? LoadText(string path) => text;
 
+        public Sound LoadSound(string path) => new(path, null);
+
         public int RandomRange(int minInclusive, int maxExclusive) => minInclusive;
 
         public void Played(AudioSource source)

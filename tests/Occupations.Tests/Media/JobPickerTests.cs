@@ -58,9 +58,9 @@ public class JobPickerTests
     [Fact]
     public void A_picture_that_the_focus_comes_to_says_its_jobs_name_in_the_voice_of_the_person_shown()
     {
-        var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs", "press PageOn", "frames 1", "key TAB", "key TAB", "key TAB", "frames 1", "state");
+        var run = HeadlessApp.Run(RepoPaths.Resources, "Jobs", "press PageOn", "frames 1", "key TAB", "key TAB", "key TAB", "key TAB", "frames 1", "state");
 
-        // Page 1 shows 5_m, 6_f, 7_m, 8_f; from the arrow just pressed, Tab goes Back, then the first two pictures.
+        // Page 1 shows 5_m, 6_f, 7_m, 8_f; from the arrow just pressed, Tab goes to the "?", Back, then the first two pictures.
         var said = run.LastState.GetProperty("objects").EnumerateObject()
             .Where(o => o.Name.StartsWith("JobCaptions.voice", StringComparison.Ordinal) && o.Value.GetProperty("plays").GetInt32() > 0)
             .Select(o => o.Name);

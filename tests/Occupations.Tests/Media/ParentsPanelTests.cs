@@ -4,7 +4,7 @@ using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Media;
 
-/// <summary>The menu's panel for parents, over the app's own menu.</summary>
+/// <summary>The menu's panel for grown-ups, over the app's own menu, behind the button held for three seconds.</summary>
 public class ParentsPanelTests
 {
     private static readonly string[] OnThePanel = ["Panel", "PanelTitle", "About", "Credits", "Back"];
@@ -18,19 +18,18 @@ public class ParentsPanelTests
     }
 
     [Fact]
-    public void The_panel_starts_hidden_opens_over_the_cards_and_closes_from_its_button_back_or_escape()
+    public void The_panel_starts_hidden_opens_over_the_cards_and_closes_from_back_or_escape()
     {
         var run = HeadlessApp.Run(RepoPaths.Resources, "Menu",
             "state",
-            "press Parents", "state",
+            "hold GrownUps 3.1", "state",
             "press Jobs", "state",
-            "press Parents", "state",
-            "press Parents", "press Back", "state",
-            "press Parents", "key ESCAPE", "frames 1", "state",
+            "press Back", "state",
+            "hold GrownUps 3.1", "key ESCAPE", "frames 1", "state",
             "press Jobs", "state");
 
         Assert.Empty(run.Errors);
-        Assert.Equal([false, true, true, false, false, false], run.States.SkipLast(1).Select(IsOpen));
+        Assert.Equal([false, true, true, false, false], run.States.SkipLast(1).Select(IsOpen));
         // The cards under the open panel cannot be pressed; once it is closed they lead on.
         Assert.Equal("Menu", run.States[2].Scene());
         Assert.Equal("Jobs", run.LastState.Scene());
@@ -42,10 +41,13 @@ public class ParentsPanelTests
     {
         var frontend = new HeadlessFrontend();
         var run = HeadlessApp.RunWith(frontend, RepoPaths.Resources, "Menu",
-            "frames 20", "state", "wait 1", "press Parents", "wait 1", "press Parents", "press Parents", "wait 1", "state");
+            "frames 20", "state", "wait 1", "hold GrownUps 3.1", "wait 1", "press Back", "hold GrownUps 3.1", "wait 1", "state");
 
         Assert.Equal([0, 1], run.States.Select(s => s.Object("Welcome.clip").GetProperty("plays").GetInt32()));
-        // Closed, the panel stops its voice; opened again, it says its text from the start.
-        Assert.Equal(["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/about", "stop Sounds/UI/about", "speech Sounds/UI/about"], frontend.Recorder.Events);
+        // The gate says what it is while a grown-up holds it. Closed, the panel stops its voice; opened
+        // again, it says its text from the start.
+        Assert.Equal(
+            ["stop", "speech Sounds/UI/welcome", "speech Sounds/UI/grownups", "speech Sounds/UI/about", "stop Sounds/UI/about", "speech Sounds/UI/grownups", "speech Sounds/UI/about"],
+            frontend.Recorder.Events);
     }
 }

@@ -92,11 +92,13 @@ public class QuizScenesTests
     /// The first key puts the focus on the screen's main control (the first choice in play, Play again),
     /// then Tab goes over the buttons in reading order, row by row, the arrows to the nearest button
     /// that way, and a choice taken out of play is passed over; Enter presses. Each row's result is what the press
-    /// did: the choice it answered, the speaker it sounded, or the scene it led to.
+    /// did: the choice it answered, the speaker it sounded (or the help), or the scene it led to. The "?"
+    /// comes last in reading order, after the choices' speakers and before Back.
     /// </summary>
     [Theory]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB", "to Menu")]
-    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB TAB", "Speak")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB", "Help")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB TAB", "to Menu")]
+    [InlineData("Quiz1", "", "TAB TAB TAB TAB TAB TAB TAB TAB TAB", "Speak")]
     [InlineData("Quiz1", "", "TAB", "Choice1")]
     [InlineData("Quiz1", "", "TAB TAB TAB", "Choice3")]
     [InlineData("Quiz1", "", "TAB TAB TAB TAB", "Say1")]
@@ -110,7 +112,8 @@ public class QuizScenesTests
     [InlineData("Quiz2", "", "TAB TAB", "Choice2")]
     [InlineData("Quiz2", "X1IsOn", "TAB", "Choice2")]
     [InlineData("Quiz2", "", "TAB TAB TAB TAB TAB", "Say2")]
-    [InlineData("EndOfQuiz1", "", "TAB TAB TAB TAB", "Speak")]
+    [InlineData("EndOfQuiz1", "", "TAB TAB TAB", "Help")]
+    [InlineData("EndOfQuiz1", "", "TAB TAB TAB TAB TAB", "Speak")]
     [InlineData("EndOfQuiz1", "", "TAB", "to Quiz1")]
     [InlineData("EndOfQuiz2", "", "TAB", "to Quiz2")]
     [InlineData("EndOfQuiz2", "", "TAB TAB", "to Menu")]
@@ -210,6 +213,7 @@ public class QuizScenesTests
         {
             done.Add(audio.Name.StartsWith("PlayAudio.", StringComparison.Ordinal) || audio.Name == "WellDoneVoice"
                 ? "Speak"
+                : audio.Name == "HelpVoice.clip" ? "Help"
                 : "Say" + Enumerable.Range(1, 3).Single(k => audio.Name.EndsWith(".audioData" + Slot(after.Picture("Choice" + k)!), StringComparison.Ordinal)));
         }
 

@@ -150,7 +150,8 @@ public class StoryScenesTests
     [InlineData("DOWN UP LEFT ENTER", "Jobs", 0)]
     [InlineData("DOWN LEFT ENTER", "Story6", 0)]
     [InlineData("DOWN ENTER", "Story1", 0)]
-    [InlineData("RIGHT UP ENTER", "Story0", 1)]
+    [InlineData("RIGHT UP ENTER", "Story0", 0)]
+    [InlineData("RIGHT UP UP ENTER", "Story0", 1)]
     [InlineData("UP DOWN LEFT UP ENTER", "Jobs", 0)]
     public void On_a_story_page_the_arrow_keys_reach_every_button_and_enter_presses_it(string keys, string landsOn, int spoken)
     {

@@ -32,16 +32,53 @@ public static class HeadlessApp
     private static FontFace Face(string file) =>
         FontFace.Load(Path.Combine(RepoPaths.Resources, "Fonts", file)) ?? throw new InvalidOperationException("The app's font " + file + " cannot be read.");
 
-    private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, string[] script, int seed)
+    /// <summary>As <see cref="Run"/>, with options of the command line: <c>--settings FILE</c>, <c>--switch</c>, <c>--kiosk</c>.</summary>
+    public static ScriptRun RunWithOptions(Func<LaunchOptions, LaunchOptions> adjust, IFrontend frontend, string resources, string scene, params string[] script) =>
+        RunWith(frontend, resources, scene, script, 7, adjust);
+
+    /// <summary>
+    /// Plays the app as a child would, looking before each move: <paramref name="next"/> sees each
+    /// state and gives the next command, or null to stop.
+    /// </summary>
+    public static ScriptRun Play(Func<LaunchOptions, LaunchOptions> adjust, string resources, string scene, Func<JsonElement, string?> next)
+    {
+        var stdout = new StringWriter();
+        return RunWith(new HeadlessFrontend(Regular, Bold), resources, scene, new Looking(stdout, next), stdout, 7, adjust);
+    }
+
+    private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, string[] script, int seed, Func<LaunchOptions, LaunchOptions>? adjust = null) =>
+        RunWith(frontend, resources, scene, new StringReader(string.Join('\n', script)), new StringWriter(), seed, adjust);
+
+    private static ScriptRun RunWith(IFrontend frontend, string resources, string scene, TextReader script, StringWriter stdout, int seed, Func<LaunchOptions, LaunchOptions>? adjust)
     {
         SharedState.Reset();
         var options = new LaunchOptions { Headless = true, Resources = resources, Scene = scene, Seed = seed, Script = "-" };
-        var stdout = new StringWriter();
+        options = adjust?.Invoke(options) ?? options;
         var stderr = new StringWriter();
         var exit = new AppRunner(options, Catalog, new AppState())
-            .Run(_ => frontend, new StringReader(string.Join('\n', script)), stdout, stderr);
+            .Run(_ => frontend, script, stdout, stderr);
         Assert.True(exit == 0, $"exit {exit}: {stderr}");
         return new ScriptRun(stdout.ToString());
+    }
+}
+
+/// <summary>A script that asks for a state before each command and chooses the command from it.</summary>
+internal sealed class Looking(StringWriter output, Func<JsonElement, string?> next) : TextReader
+{
+    private bool asked;
+
+    public override string? ReadLine()
+    {
+        asked = !asked;
+        if (asked)
+        {
+            return "state";
+        }
+
+        var text = output.ToString();
+        var end = text.TrimEnd('\n').LastIndexOf('\n');
+        using var last = JsonDocument.Parse(text[(end + 1)..]);
+        return next(last.RootElement.GetProperty("state").Clone());
     }
 }
 

@@ -94,7 +94,8 @@ UI_CLIPS = {
     "next": "Next page",
     "previous": "Back a page",
     "about": "This app shows children forty jobs, with stories and two picture quizzes. "
-             "Everything can be heard as well as read. It stores nothing and never goes online.",
+             "Everything can be heard as well as read. It keeps only these settings, in a small "
+             "file on this computer, and never goes online. Nothing about the child is stored or sent.",
     "grownups": "This button is for grown-ups.",
     "sound_on": "Sound on.",
     "sound_off": "Sound off.",
