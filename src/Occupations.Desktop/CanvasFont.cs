@@ -87,17 +87,7 @@ internal sealed unsafe class CanvasFont : IDisposable
     /// <summary>The atlas of <paramref name="codepoints"/> in <paramref name="file"/>, with its mip levels; null when the file cannot be read.</summary>
     private static Atlas? Rasterize(string file, int[] codepoints)
     {
-        if (!File.Exists(file))
-        {
-            return null;
-        }
-
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        if (!File.Exists(file) || MediaFiles.LoadFont(file) is not { } data)
         {
             return null;
         }
@@ -138,7 +128,7 @@ internal sealed unsafe class CanvasFont : IDisposable
     /// </summary>
     public static CanvasFont Create(Atlas? atlas, string wanted, ILogSink log)
     {
-        var why = File.Exists(wanted) ? "cannot be read" : "is missing";
+        var why = File.Exists(wanted) ? "cannot be read" + MediaFiles.Why(wanted) : "is missing";
         if (atlas is not null)
         {
             var texture = Mipmaps.Upload(atlas.Image);

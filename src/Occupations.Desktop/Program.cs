@@ -20,6 +20,11 @@ if (options.Help)
     return 0;
 }
 
+if (options.Check)
+{
+    return ContentCommand.Run(options, Console.Out, Console.Error);
+}
+
 if (!options.Headless && !DisplayCheck.HasDisplay(out var why))
 {
     Console.Error.WriteLine("Occupations: " + why);

@@ -109,13 +109,13 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private RlSound? Load(string file)
     {
-        var sound = Raylib.LoadSound(file);
+        var sound = MediaFiles.LoadSound(file);
         if (Raylib.IsSoundValid(sound))
         {
             return sound;
         }
 
-        log.Write(LogLevel.Error, $"The sound {file} cannot be decoded; it is not played.");
+        log.Write(LogLevel.Error, $"The sound {file} cannot be decoded{MediaFiles.Why(file)}; it is not played.");
         Raylib.UnloadSound(sound);
         return null;
     }

@@ -163,7 +163,7 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
     /// <summary>The picture's pixels with their mip levels, or none when it cannot be decoded; needs no window, so it runs on any thread.</summary>
     private static RlImage? DecodeImage(string file, bool greyed)
     {
-        var image = Raylib.LoadImage(file);
+        var image = MediaFiles.LoadImage(file);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
         {
             Raylib.UnloadImage(image);
@@ -188,7 +188,7 @@ internal sealed unsafe class TextureCache(ILogSink log) : IDisposable
             budget.Kept(file, 0);
             if (!greyed)
             {
-                log.Write(LogLevel.Error, $"The picture {file} cannot be decoded; it is not drawn.");
+                log.Write(LogLevel.Error, $"The picture {file} cannot be decoded{MediaFiles.Why(file)}; it is not drawn.");
             }
 
             return null;

@@ -27,13 +27,7 @@ internal static class TextLayout
                     lines.Add(line);
                 }
 
-                line = word;
-                while (breakWords && line.Length > 1 && measure(line) > width)
-                {
-                    var cut = LongestPrefixThatFits(line, width, measure);
-                    lines.Add(line[..cut]);
-                    line = line[cut..];
-                }
+                line = breakWords ? BreakWord(word, width, measure, lines) : word;
             }
 
             lines.Add(line);
@@ -42,15 +36,66 @@ internal static class TextLayout
         return lines;
     }
 
-    private static int LongestPrefixThatFits(string word, float width, Func<string, float> measure)
+    /// <summary>
+    /// Cuts a word too wide for the line into lines of the longest pieces that fit (at least one
+    /// letter each), adds all but the last to <paramref name="lines"/> and returns the last. Each piece is
+    /// found by doubling its length until it no longer fits and then halving the step, so a word of n
+    /// letters costs about n log(letters a line) measured letters, not n² as trying one more letter
+    /// at a time over the rest of the word would.
+    /// </summary>
+    private static string BreakWord(string word, float width, Func<string, float> measure, List<string> lines)
     {
-        var cut = 1;
-        while (cut + 1 < word.Length && measure(word[..(cut + 1)]) <= width)
+        var start = 0;
+        while (word.Length - start > 1)
         {
-            cut++;
+            var fits = 1;
+            var tooLong = -1;
+            for (var length = 2; ; length *= 2)
+            {
+                if (length >= word.Length - start)
+                {
+                    if (measure(word[start..]) <= width)
+                    {
+                        return word[start..];
+                    }
+
+                    tooLong = word.Length - start;
+                    break;
+                }
+
+                if (measure(word.Substring(start, length)) > width)
+                {
+                    tooLong = length;
+                    break;
+                }
+
+                fits = length;
+            }
+
+            while (tooLong - fits > 1)
+            {
+                var middle = fits + (tooLong - fits) / 2;
+                if (measure(word.Substring(start, middle)) <= width)
+                {
+                    fits = middle;
+                }
+                else
+                {
+                    tooLong = middle;
+                }
+            }
+
+            // Keep the halves of a surrogate pair together.
+            if (fits > 1 && char.IsHighSurrogate(word[start + fits - 1]))
+            {
+                fits--;
+            }
+
+            lines.Add(word.Substring(start, fits));
+            start += fits;
         }
 
-        return cut;
+        return word[start..];
     }
 }
 
@@ -63,6 +108,9 @@ internal sealed class TextBlock
 {
     public const float LineSpacing = 1.22f;
     public const float MinimumSize = 18;
+
+    /// <summary>The largest size a text is laid out at, in canvas pixels: taller than the canvas.</summary>
+    public const float MostSize = 1024;
 
     private TextBlock(string text, float requested, float width, float height, bool bold, float size, string[] lines, float[] widths)
     {
@@ -107,7 +155,9 @@ internal sealed class TextBlock
     /// </summary>
     public static TextBlock Fit(IRenderer renderer, string text, float width, float height, float requested, bool bold, bool balanced = false)
     {
-        var top = MathF.Max(requested, 1);
+        // A size that is no number or beyond any screen (1e39 is infinite as a float) would keep the
+        // search below from ever closing in.
+        var top = float.IsFinite(requested) ? Math.Clamp(requested, 1, MostSize) : MinimumSize;
         var wrapped = TryWrap(renderer, text, width, height, top, bold);
         var size = top;
         if (wrapped is null)

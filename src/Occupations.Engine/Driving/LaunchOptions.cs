@@ -4,13 +4,14 @@ namespace Occupations.Engine.Driving;
 
 /// <summary>
 /// The command line: <c>--script FILE|-</c>, <c>--headless</c>, <c>--resources DIR</c>, <c>--scene NAME</c>,
-/// <c>--seed N</c>, <c>--verbose</c>, <c>--switch</c>, <c>--kiosk</c>, <c>--settings FILE</c>.
+/// <c>--seed N</c>, <c>--verbose</c>, <c>--switch</c>, <c>--kiosk</c>, <c>--settings FILE</c>, <c>--check</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
     public const string Usage = """
         Usage: Occupations [--headless] [--script FILE|-] [--resources DIR] [--scene NAME] [--seed N] [--verbose]
                            [--switch] [--kiosk] [--settings FILE]
+               Occupations --check [--resources DIR]
           --script FILE   read driver commands from FILE ('-' for standard input); output is JSON lines
           --headless      run without a window, on simulated time
           --resources DIR use another resources folder; DIR:DIR lays the first over the second
@@ -20,6 +21,8 @@ public sealed record LaunchOptions
           --switch        one-switch play for this run
           --kiosk         the locked screen for this run: only the grown-ups' button leaves it
           --settings FILE keep the settings in FILE (default: $XDG_CONFIG_HOME/occupations/settings.json)
+          --check         check the resources folder (scenes, tables, pictures, sounds, fonts) and
+                          print each problem as file:line: message; exit 1 when there is one
         """;
 
     public string? Script { get; init; }
@@ -46,6 +49,9 @@ public sealed record LaunchOptions
     /// <summary>The settings file; none keeps the settings for the run only (the tests, unless they name one).</summary>
     public string? SettingsFile { get; init; }
 
+    /// <summary>Check the content of the resources folder instead of running the app.</summary>
+    public bool Check { get; init; }
+
     /// <summary>The options, or throws <see cref="ArgumentException"/> with what is wrong.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -70,6 +76,7 @@ public sealed record LaunchOptions
                 "--switch" => options with { Switch = true },
                 "--kiosk" => options with { Kiosk = true },
                 "--settings" => options with { SettingsFile = Value() },
+                "--check" => options with { Check = true },
                 var other => throw new ArgumentException($"unknown option '{other}'"),
             };
         }

@@ -56,6 +56,9 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     public string ActiveSceneName => ActiveScene?.Name ?? "";
 
+    /// <summary>Takes the place of the seeded draws, for a test that must see the range each draw asks for.</summary>
+    internal Func<int, int, int>? Draw { get; set; }
+
     /// <summary>The error that kept the last scene load from happening, for the screen to show when no scene runs.</summary>
     public string? LastLoadError { get; private set; }
 
@@ -175,7 +178,8 @@ internal sealed class SceneRuntime : IEngineServices, IRoutineHost
 
     Sound IEngineServices.LoadSound(string path) => resources.Sound(path);
 
-    int IEngineServices.RandomRange(int minInclusive, int maxExclusive) => random.Next(minInclusive, maxExclusive);
+    int IEngineServices.RandomRange(int minInclusive, int maxExclusive) =>
+        Draw is { } draw ? draw(minInclusive, maxExclusive) : random.Next(minInclusive, maxExclusive);
 
     void IEngineServices.Played(AudioSource source) => playback.Started(source, Now, source.IsEffect ? null : SpeakerFor());
 

@@ -5,7 +5,8 @@ namespace Occupations.Engine.Scenes;
 /// <summary>
 /// Resolves resource paths ("Pictures/Jobs/17_f", "Text/no_zadaci") to files under the resources root.
 /// A path that would leave the root is refused, also when a symbolic link inside the root points out
-/// of it; a missing picture or sound is logged once by its path.
+/// of it; a picture or sound that is missing, refused, not a regular file or too large is logged once
+/// by its path and has no file, so that what names it draws or plays nothing.
 /// The root may be a stack of folders, the first on top (a test's fixture over the app's resources):
 /// each of the top-level folders (Scenes, Text, Pictures, ...) comes whole from the first folder of
 /// the stack that has it, so that a fixture holds only what it changes, and a fixture that has a
@@ -43,43 +44,56 @@ internal sealed class ResourceStore
     /// <summary>The top folder of the stack.</summary>
     public string Root => layers[0].Root;
 
+    /// <summary>The picture of <paramref name="path"/>; one that is missing, refused or not a regular file has no file, and the reason is logged once.</summary>
     public Picture Picture(string path)
     {
         if (!pictures.TryGetValue(path, out var picture))
         {
-            picture = new Picture(path, FindOrReport(path, PictureExtensions));
+            picture = new Picture(path, FindOrReport(path, PictureExtensions, ResourceFile.MostPictureBytes));
             pictures.Add(path, picture);
         }
 
         return picture;
     }
 
+    /// <summary>The sound of <paramref name="path"/>, as <see cref="Picture"/>.</summary>
     public Sound Sound(string path)
     {
         if (!sounds.TryGetValue(path, out var sound))
         {
-            sound = new Sound(path, FindOrReport(path, SoundExtensions));
+            sound = new Sound(path, FindOrReport(path, SoundExtensions, ResourceFile.MostSoundBytes));
             sounds.Add(path, sound);
         }
 
         return sound;
     }
 
-    /// <summary>The whole text of "Text/…" as UTF-8, or null when there is no such resource.</summary>
+    /// <summary>Every picture and sound handed out so far, by its path, with its file (null when it has none).</summary>
+    public IEnumerable<(string Path, string? File)> Named =>
+        pictures.Values.Select(p => (p.Path, p.File)).Concat(sounds.Values.Select(s => (s.Path, s.File)));
+
+    /// <summary>
+    /// The whole text of "Text/…" as UTF-8, or null when there is no such resource. A table that is
+    /// refused (outside the folder, not a regular file, too large) or cannot be read is null too,
+    /// with the reason logged as an error.
+    /// </summary>
     public string? LoadText(string path)
     {
-        string? file;
         try
         {
-            file = Find(path, ".txt");
+            var file = Find(path, ".txt");
+            return file is null ? null : ResourceFile.ReadText(file, ResourceFile.MostTableBytes);
         }
         catch (ResourcePathException refused)
         {
             log.Write(LogLevel.Error, refused.Message);
-            return null;
+        }
+        catch (ResourceFileException unreadable)
+        {
+            log.Write(LogLevel.Error, $"The table {path} {unreadable.Message.TrimEnd('.')}; it is not read.");
         }
 
-        return file is null ? null : File.ReadAllText(file);
+        return null;
     }
 
     /// <summary>
@@ -90,7 +104,7 @@ internal sealed class ResourceStore
     {
         if (name.Split('/').Any(part => part.Length == 0 || !part.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')))
         {
-            throw new ResourcePathException($"'{name}' is not a scene name: scene names are letters, digits, '_' and '-', in folders of Scenes joined by '/'.");
+            throw new ResourcePathException($"'{Excerpt.Of(name)}' is not a scene name: scene names are letters, digits, '_' and '-', in folders of Scenes joined by '/'.");
         }
 
         return FullPath("Scenes/" + name, ".json");
@@ -102,7 +116,7 @@ internal sealed class ResourceStore
         foreach (var extension in extensions)
         {
             var file = FullPath(path, extension);
-            if (File.Exists(file))
+            if (ResourceFile.Kind(file, out _) != FileKind.Missing)
             {
                 return file;
             }
@@ -132,7 +146,7 @@ internal sealed class ResourceStore
         if (path.Length == 0 || path.Contains('\\') || path.Contains(':') || path.Contains('\0') || path.StartsWith('/')
             || path.Split('/').Any(segment => segment is "" or "." or ".."))
         {
-            throw new ResourcePathException($"Resource path '{path}' is refused: it must stay inside the resources folder.");
+            throw new ResourcePathException($"Resource path '{Excerpt.Of(path)}' is refused: it must stay inside the resources folder.");
         }
 
         var layer = LayerOf(path);
@@ -140,7 +154,7 @@ internal sealed class ResourceStore
         if (!full.StartsWith(layer.Root + Path.DirectorySeparatorChar, StringComparison.Ordinal)
             || !FollowLinks(full).StartsWith(layer.RealRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
-            throw new ResourcePathException($"Resource path '{path}' is refused: it must stay inside the resources folder.");
+            throw new ResourcePathException($"Resource path '{Excerpt.Of(path)}' is refused: it must stay inside the resources folder.");
         }
 
         return full;
@@ -201,12 +215,45 @@ internal sealed class ResourceStore
         throw new ResourcePathException($"Resource path '{fullPath}' is refused: it goes through too many symbolic links.");
     }
 
-    private string? FindOrReport(string path, string[] extensions)
+    /// <summary>
+    /// The file of a picture or sound, or null with the reason logged once: missing, refused (it would
+    /// leave the folder), not a regular file, or larger than <paramref name="mostBytes"/>.
+    /// </summary>
+    private string? FindOrReport(string path, string[] extensions, long mostBytes)
     {
-        var file = Find(path, extensions);
-        if (file is null && reportedMissing.Add(path))
+        string? file;
+        try
         {
-            log.Write(LogLevel.Error, $"Missing file: {path} ({string.Join(" or ", extensions.Select(e => path + e))} under {LayerOf(path).Root})");
+            file = Find(path, extensions);
+        }
+        catch (ResourcePathException refused)
+        {
+            if (reportedMissing.Add(path))
+            {
+                log.Write(LogLevel.Error, refused.Message);
+            }
+
+            return null;
+        }
+
+        if (file is null)
+        {
+            if (reportedMissing.Add(path))
+            {
+                log.Write(LogLevel.Error, $"Missing file: {Excerpt.Of(path)} ({string.Join(" or ", extensions.Select(e => Excerpt.Of(path) + e))} under {LayerOf(path).Root})");
+            }
+
+            return null;
+        }
+
+        if (ResourceFile.Problem(file, mostBytes) is { } problem)
+        {
+            if (reportedMissing.Add(path))
+            {
+                log.Write(LogLevel.Error, $"The file {file} {problem}; it is not used.");
+            }
+
+            return null;
         }
 
         return file;

@@ -29,7 +29,7 @@ internal sealed partial class SceneLoader
 
             var type = component.GetType();
             var candidates = loader.catalog.TryGet(type.Name, out var known)
-                ? known.Operations.Where(m => m.Name == operation).ToList()
+                ? known.Operations.Where(m => m.Name == operation && !m.ContainsGenericParameters).ToList()
                 : [];
             if (known is not null && known.IsPerFrameStep(operation))
             {

@@ -147,6 +147,11 @@ internal sealed partial class SceneLoader
             if (target == typeof(float) || target == typeof(double))
             {
                 var number = Number(value, place);
+                if (target == typeof(float) && !float.IsFinite((float)number))
+                {
+                    throw Fail(place, $"{value.GetRawText()} is out of range for this field");
+                }
+
                 return target == typeof(float) ? (float)number : number;
             }
 
@@ -198,6 +203,7 @@ internal sealed partial class SceneLoader
         }
 
         private T Resource<T>(string path, string place, Func<string, T> make)
+            where T : ResourceHandle
         {
             try
             {
@@ -208,7 +214,9 @@ internal sealed partial class SceneLoader
                 throw Fail(place, refused.Message);
             }
 
-            return make(path);
+            var made = make(path);
+            loader.ResourceNamed?.Invoke(made, place);
+            return made;
         }
     }
 }

@@ -24,8 +24,22 @@ internal sealed partial class SceneLoader
         private string? OptionalString(JsonElement item, string key, string place) =>
             item.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null ? String(value, $"{place} {key}") : null;
 
-        private string String(JsonElement value, string place) =>
-            value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fail(place, $"expected a text, found {value.ValueKind.ToString().ToLowerInvariant()}");
+        private string String(JsonElement value, string place)
+        {
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                throw Fail(place, $"expected a text, found {value.ValueKind.ToString().ToLowerInvariant()}");
+            }
+
+            try
+            {
+                return value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                throw Fail(place, "the text holds an escape of half a character (a lone surrogate such as \\ud800), which is not text");
+            }
+        }
 
         private bool Bool(JsonElement value, string place) =>
             value.ValueKind switch
@@ -37,6 +51,23 @@ internal sealed partial class SceneLoader
 
         private double Number(JsonElement value, string place) =>
             value.ValueKind == JsonValueKind.Number ? value.GetDouble() : throw Fail(place, "expected a number");
+
+        /// <summary>A number between <paramref name="least"/> and <paramref name="most"/>, or the reason it is refused.</summary>
+        private double Bounded(JsonElement value, string place, double least, double most, string what, bool whole = false)
+        {
+            var number = Number(value, place);
+            if (whole && (!value.TryGetInt64(out _) || Math.Floor(number) != number))
+            {
+                throw Fail(place, "expected a whole number");
+            }
+
+            if (!(number >= least && number <= most))
+            {
+                throw Fail(place, $"{value.GetRawText()} is out of range for {what}: it must be from {least} to {most}");
+            }
+
+            return number;
+        }
 
         private int WholeNumber(JsonElement value, string place) =>
             value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : throw Fail(place, "expected a whole number");
@@ -51,6 +82,6 @@ internal sealed partial class SceneLoader
 
         /// <summary>A fault at <paramref name="place"/> in this file, or in the template file that the place names.</summary>
         private SceneFileException Fail(string place, string message) =>
-            new(place.StartsWith("Scenes/", StringComparison.Ordinal) ? $"{place}: {message}" : $"{file}: {place}: {message}");
+            new(place.StartsWith("Scenes/", StringComparison.Ordinal) ? $"{place}: {message}" : $"{file}: {place}: {message}", place: place);
     }
 }

@@ -147,7 +147,7 @@ internal sealed partial class SceneLoader
             var label = new Label(name) { Text = text, SceneText = text };
             if (item.TryGetProperty("size", out var size))
             {
-                label.FontSize = (float)Number(size, place + " size");
+                label.FontSize = (float)Bounded(size, place + " size", Limits.LeastTextSize, Limits.MostTextSize, "a text size");
             }
 
             if (item.TryGetProperty("bold", out var bold))
@@ -199,12 +199,12 @@ internal sealed partial class SceneLoader
             var dots = new PageDots(name);
             if (item.TryGetProperty("count", out var count))
             {
-                dots.Count = WholeNumber(count, place + " count");
+                dots.Count = (int)Bounded(count, place + " count", 1, Limits.MostDots, "a count of dots", whole: true);
             }
 
             if (item.TryGetProperty("current", out var current))
             {
-                dots.Current = WholeNumber(current, place + " current");
+                dots.Current = (int)Bounded(current, place + " current", -1, Limits.MostDots - 1, "the current dot (from 0; -1 fills none)", whole: true);
             }
 
             return dots;
@@ -261,7 +261,7 @@ internal sealed partial class SceneLoader
                 throw Fail(place, "needs \"rect\": [x, y, width, height]");
             }
 
-            var v = rect.EnumerateArray().Select(e => (float)Number(e, place + " rect")).ToArray();
+            var v = rect.EnumerateArray().Select(e => (float)Bounded(e, place + " rect", -Limits.MostCanvasReach, Limits.MostCanvasReach, "a position or size")).ToArray();
             if (v[2] <= 0 || v[3] <= 0)
             {
                 throw Fail(place + " rect", "width and height must be positive");

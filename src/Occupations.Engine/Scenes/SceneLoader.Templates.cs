@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Occupations.Engine.Platform;
 
 namespace Occupations.Engine.Scenes;
 
@@ -37,22 +38,34 @@ internal sealed partial class SceneLoader
         }
 
         var shown = "Scenes/" + name + ".json";
-        if (!File.Exists(file))
+        if (ResourceFile.Kind(file, out _) == FileKind.Missing)
         {
             throw new SceneFileException(extendedBy is null
                 ? $"Cannot load scene '{name}': there is no scene file {shown}."
                 : $"{extendedBy}: extends '{name}', but there is no scene file {shown}.");
         }
 
+        string text;
+        try
+        {
+            text = ResourceFile.ReadText(file, ResourceFile.MostSceneBytes);
+        }
+        catch (ResourceFileException unreadable)
+        {
+            throw new SceneFileException($"{shown}{By(extendedBy)}: the scene file {unreadable.Message.TrimEnd('.')}.");
+        }
+
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(file), NodeOptions, JsonOptions);
+            root = JsonNode.Parse(text, NodeOptions, JsonOptions);
         }
         catch (JsonException malformed)
         {
             var where = malformed.LineNumber is { } line ? $"line {line + 1}, position {malformed.BytePositionInLine + 1}" : "somewhere";
-            throw new SceneFileException($"{shown}{By(extendedBy)}: not valid JSON at {where}: {FirstSentence(malformed.Message)}");
+            throw new SceneFileException(
+                $"{shown}{By(extendedBy)}: not valid JSON at {where}: {Excerpt.Of(FirstSentence(malformed.Message))}",
+                line: extendedBy is null ? (int?)malformed.LineNumber + 1 : null);
         }
 
         if (root is not JsonObject scene)

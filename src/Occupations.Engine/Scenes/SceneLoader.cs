@@ -16,7 +16,13 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
     private readonly ComponentCatalog catalog = catalog;
     private readonly IAudioOutput audio = audio;
 
-    private static readonly JsonDocumentOptions JsonOptions = new()
+    /// <summary>
+    /// Told of every picture and sound the file names, with its place in the file, once its handle
+    /// is made (the content check reports a missing or broken one at the line that names it).
+    /// </summary>
+    public Action<ResourceHandle, string>? ResourceNamed { get; init; }
+
+    internal static readonly JsonDocumentOptions JsonOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -24,9 +30,23 @@ internal sealed partial class SceneLoader(ResourceStore resources, ComponentCata
 
     public Scene Load(string name)
     {
-        var merged = Read(name, null, 0);
-        using var document = JsonDocument.Parse(merged.Root.ToJsonString());
-        return new Build(this, name, "Scenes/" + name + ".json").Run(document.RootElement, merged.ObjectPlaces, merged.ComponentPlaces);
+        var shown = "Scenes/" + name + ".json";
+        try
+        {
+            var merged = Read(name, null, 0);
+            using var document = JsonDocument.Parse(merged.Root.ToJsonString());
+            return new Build(this, name, shown).Run(document.RootElement, merged.ObjectPlaces, merged.ComponentPlaces);
+        }
+        catch (InvalidOperationException halfCharacter) when (halfCharacter.Message.Contains("UTF-16", StringComparison.Ordinal))
+        {
+            throw new SceneFileException($"{shown}: a text of the file holds an escape of half a character (a lone surrogate such as \\ud800), which is not text", halfCharacter);
+        }
+        catch (Exception failure) when (failure is not SceneFileException)
+        {
+            // Whatever else a file can provoke (a JSON text that is not text, say) is still a
+            // problem of that file, and the scene that asked for it plays on.
+            throw new SceneFileException($"{shown}: cannot be loaded: {failure.GetType().Name}: {Excerpt.Of(failure.Message)}", failure);
+        }
     }
 
     /// <summary>The reader's own words without the position it appends, which the message already gives.</summary>

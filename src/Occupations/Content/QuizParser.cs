@@ -103,7 +103,7 @@ public class QuizParser
         var line = lines[index];
         var what = line.Length == 0
             ? index == lines.Length - 1 && index > 0 ? "is empty (the table ends with a line break)" : "is empty"
-            : $"has {fields} field{(fields == 1 ? "" : "s")} (\"{line}\")";
+            : $"has {fields} field{(fields == 1 ? "" : "s")} (\"{Excerpt.Of(line)}\")";
         return new IndexOutOfRangeException($"{path}, line {index + 1}, {what}: a quiz line needs {Columns + 1} fields separated by '/'.");
     }
 }

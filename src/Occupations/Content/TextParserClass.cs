@@ -73,7 +73,7 @@ public class TextParserClass
 
     private static IndexOutOfRangeException ShortRow(int row, string[] fields)
     {
-        var what = fields is [""] ? "is empty" : $"has {fields.Length} field{(fields.Length == 1 ? "" : "s")} (key \"{fields[0]}\")";
+        var what = fields is [""] ? "is empty" : $"has {fields.Length} field{(fields.Length == 1 ? "" : "s")} (key \"{Excerpt.Of(fields[0])}\")";
         return new IndexOutOfRangeException(
             $"Row {row + 1} of {TablePath} {what}; every row needs {FieldsPerRow}: the job number, the title and six page texts, "
             + "separated by \"/\", and the table ends without a line break.");

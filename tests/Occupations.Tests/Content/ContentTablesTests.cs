@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using Occupations.Checking;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Content;
@@ -24,53 +25,22 @@ public partial class ContentTablesTests
 
     private static readonly string[] ScreenHelpClips = ["menu", "jobs", "story", "end"];
 
-    [GeneratedRegex("^([1-9]|[1-3][0-9]|40)_(m|f)$")]
-    private static partial Regex PictureName();
-
-    [GeneratedRegex("^([1-9]|[1-3][0-9]|40)$")]
-    private static partial Regex PictureNumber();
-
     [Theory]
     [InlineData("no_zadaci.txt", 6, Quiz1Lines)]
     [InlineData("lokacija_zadaci.txt", 6, Quiz2Lines)]
     [InlineData("zanimanja_tekst.txt", 8, Jobs)]
     public void A_table_has_every_key_once_with_exactly_its_fields_and_no_stray_characters(string file, int fields, int lastKey)
     {
+        // The rules of the content check (--check), which its own tests show line by line.
         var bytes = File.ReadAllBytes(Path.Combine(RepoPaths.Resources, "Text", file));
-        Assert.False(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble), "a byte order mark would become part of the first key");
-        var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
-        Assert.DoesNotContain('\r', text);
-        Assert.False(text.EndsWith('\n'), "a final line break leaves an empty line that stops the reader");
 
-        var lines = text.Split('\n');
-        var keys = new List<string>();
-        foreach (var line in lines)
-        {
-            // Exactly this many fields: one more would mean a "/" inside a text.
-            var cells = line.Split('/');
-            Assert.True(cells.Length == fields, $"{file}: \"{line}\" has {cells.Length} fields, not {fields}");
-            foreach (var cell in cells)
-            {
-                Assert.True(cell.Length > 0 && cell == cell.Trim(), $"{file}, key {cells[0]}: empty or padded field \"{cell}\"");
-                Assert.False(cell.Any(char.IsControl), $"{file}, key {cells[0]}: control character in \"{cell}\"");
-            }
-
-            keys.Add(cells[0]);
-        }
-
-        Assert.Equal(Enumerable.Range(1, lastKey).Select(k => k.ToString()).Order(StringComparer.Ordinal), keys.Order(StringComparer.Ordinal));
+        Assert.Empty(ContentRules.Format("Text/" + file, bytes, fields, lastKey));
     }
 
     [Fact]
     public void Every_quiz1_line_offers_three_different_jobs_and_its_answer_is_one_of_them()
     {
-        foreach (var (key, c) in Table("no_zadaci.txt"))
-        {
-            var choices = c[2..5];
-            Assert.All(choices, ch => Assert.Matches(PictureName(), ch));
-            Assert.Equal(3, choices.Select(JobOf).Distinct().Count());
-            Assert.True(choices.Count(ch => ch.Trim() == c[5].Trim()) == 1, $"quiz 1 key {key}: answer {c[5]} is not one of the choices");
-        }
+        Assert.Empty(ContentRules.Quiz1("Text/no_zadaci.txt", ContentRules.Lines(Text("no_zadaci.txt"))));
     }
 
     [Fact]
@@ -136,13 +106,9 @@ public partial class ContentTablesTests
         var jobs = List("jobs.tsv");
         // Longest title first, so that "truck driver" is not read as "driver".
         var titles = jobs.Values.Select(j => j[2]).OrderByDescending(t => t.Length).ToList();
+        Assert.Empty(ContentRules.Quiz2("Text/lokacija_zadaci.txt", ContentRules.Lines(Text("lokacija_zadaci.txt"))));
         foreach (var (key, c) in Table("lokacija_zadaci.txt"))
         {
-            var choices = c[2..5];
-            Assert.All(choices, ch => Assert.Matches(PictureNumber(), ch));
-            Assert.Equal(3, choices.Distinct().Count());
-            Assert.True(choices.Count(ch => ch.Trim() == c[5].Trim()) == 1, $"quiz 2 key {key}: answer {c[5]} is not one of the choices");
-
             var title = titles.FirstOrDefault(t => Regex.IsMatch(c[1], $@"\b{Regex.Escape(t)}\b", RegexOptions.IgnoreCase));
             Assert.True(title is not null, $"quiz 2 key {key}: \"{c[1]}\" names no job");
             var workplace = jobs.Values.Single(j => j[2] == title)[7];
@@ -186,8 +152,11 @@ public partial class ContentTablesTests
             wanted.AddRange([$"Jobs/{n}_m.png", $"Jobs/{n}_f.png", $"Places/{n}.png", $"Tools/{n}.png", $"Extras/{n}.png"]);
         }
 
-        wanted.AddRange(Table("no_zadaci.txt").SelectMany(l => l.Cells[2..5]).Select(ch => $"Jobs/{ch}.png"));
-        wanted.AddRange(Table("lokacija_zadaci.txt").SelectMany(l => l.Cells[2..5]).Select(ch => $"Places/{ch}.png"));
+        foreach (var table in new[] { "no_zadaci.txt", "lokacija_zadaci.txt" })
+        {
+            wanted.AddRange(ContentRules.PicturesNamed(table, ContentRules.Lines(Text(table))).Select(p => p.Path["Pictures/".Length..] + ".png"));
+        }
+
         wanted.AddRange(List("jobs.tsv").Values.Select(j => $"Places/{j[7]}.png"));
 
         var missing = wanted.Distinct().Where(p => !File.Exists(Path.Combine(RepoPaths.Resources, "Pictures", p))).ToList();
@@ -294,12 +263,10 @@ public partial class ContentTablesTests
 
     private sealed record Line(string Key, string[] Cells);
 
-    private static List<Line> Table(string file)
-    {
-        // An empty line is the format check's failure; the other checks read past it.
-        var text = File.ReadAllText(Path.Combine(RepoPaths.Resources, "Text", file));
-        return text.Split('\n').Where(l => l.Length > 0).Select(l => l.Split('/')).Select(c => new Line(c[0], c)).ToList();
-    }
+    private static List<Line> Table(string file) =>
+        ContentRules.Lines(Text(file)).Select(l => new Line(l.Key, l.Cells)).ToList();
+
+    private static string Text(string file) => File.ReadAllText(Path.Combine(RepoPaths.Resources, "Text", file));
 
     /// <summary>A tab-separated list of tools/assets by its number column.</summary>
     private static Dictionary<string, string[]> List(string file) =>
@@ -308,7 +275,7 @@ public partial class ContentTablesTests
             .Select(l => l.Split('\t'))
             .ToDictionary(f => f[0], f => f);
 
-    private static string JobOf(string pictureName) => pictureName.Trim().Split('_')[0];
+    private static string JobOf(string pictureName) => ContentRules.JobOf(pictureName);
 
     private static bool IsOgg(string path)
     {

@@ -67,6 +67,22 @@ public class QuizParserTests
         Assert.Same(reader.returnDictionary(2, 1), reader.returnDictionary(2, 2));
     }
 
+    [Fact]
+    public void A_fill_cut_short_in_its_first_line_is_not_tried_again_whatever_the_table_holds_later()
+    {
+        // The short first line stores columns 1 and 2 and leaves three maps empty: the reader still counts as filled.
+        var root = QuizResources.TablesOnly("short first line", "1/Who bakes bread?/25_m", null);
+        var (reader, _) = ReaderOver(root);
+
+        Assert.StartsWith("Text/no_zadaci, line 1, has 3 fields", Assert.Throws<IndexOutOfRangeException>(() => reader.returnDictionary(1, 1)).Message);
+        File.WriteAllText(Path.Combine(root, "Text", "no_zadaci.txt"), QuizResources.FixtureTable(QuizResources.Quiz1Table));
+
+        Assert.Equal(new Dictionary<string, string> { ["1"] = "Who bakes bread?" }, reader.returnDictionary(1, 1));
+        Assert.Equal(new Dictionary<string, string> { ["1"] = "25_m" }, reader.returnDictionary(2, 1));
+        Assert.Empty(reader.returnDictionary(3, 1));
+        Assert.Empty(reader.returnDictionary(5, 1));
+    }
+
     [Theory]
     [InlineData(1, "Text/no_zadaci")]
     [InlineData(2, "Text/lokacija_zadaci")]

@@ -39,6 +39,13 @@ public class TextParserTests
         "read 3 -> map C: 1=Two 1|2=Two 2",
         "read 7 -> map D: 1=Six 1|2=Six 2",
     })]
+    [InlineData("ShortFirstRow", "Read1 Read2 Read3 Read1", new[]
+    {
+        "! System.IndexOutOfRangeException: Row 1 of Text/zanimanja_tekst has 3 fields (key \"1\")",
+        "read 2 -> map A: 1=One 1",
+        "read 3 -> map B: ",
+        "read 1 -> map C: 1=Title 1",
+    })]
     [InlineData("FinalLineBreak", "Read7 Read7 Read1", new[]
     {
         "! System.IndexOutOfRangeException: Row 4 of Text/zanimanja_tekst is empty",

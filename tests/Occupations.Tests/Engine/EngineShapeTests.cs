@@ -10,7 +10,7 @@ namespace Occupations.Tests.Engine;
 public partial class EngineShapeTests
 {
     /// <summary>From the bottom up: a folder may use the folders before it in this list, never one after.</summary>
-    private static readonly string[] Layers = ["Platform", "Scenes", "Runtime", "Drawing", "Driving"];
+    private static readonly string[] Layers = ["Platform", "Scenes", "Media", "Runtime", "Drawing", "Driving", "Checking"];
 
     private static string Engine => Path.Combine(RepoPaths.Root, "src", "Occupations.Engine");
 

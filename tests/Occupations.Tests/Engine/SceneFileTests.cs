@@ -113,7 +113,9 @@ public class ResourcePathTests
             Assert.Throws<ResourcePathException>(() => store.Validate("Text/secret"));
             Assert.Null(store.LoadText("Text/secret"));
             Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is refused"));
-            Assert.Throws<ResourcePathException>(() => store.Picture("Pictures/Jobs/2_m"));
+            // A picture is asked for while a scene loads: its refusal is a line of the log, not a failure of the load.
+            Assert.Null(store.Picture("Pictures/Jobs/2_m").File);
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text == "Resource path 'Pictures/Jobs/2_m' is refused: it must stay inside the resources folder.");
             Assert.NotNull(store.Picture("Pictures/Same/1_m").File);
         }
         finally

@@ -1,3 +1,9 @@
+using Occupations.Engine.Driving;
+using Occupations.Engine.Platform;
+using Occupations.Engine.Runtime;
+using Occupations.Engine.Scenes;
+using Occupations.State;
+using Occupations.Tests.Engine;
 using Occupations.Tests.Support;
 
 namespace Occupations.Tests.Quiz;
@@ -29,6 +35,38 @@ public class QuestionScreenTests
         Assert.Equal("open 123", QuizState.Part(state, "open"));
         Assert.Equal(QuizResources.FixtureTable(quiz == "Quiz1" ? QuizResources.Quiz1Table : QuizResources.Quiz2Table).Split('\n')[key - 1].Split('/')[1], state.Text("Question"));
         Assert.Empty(run.Errors);
+    }
+
+    /// <summary>
+    /// The first key comes from one draw over the half-open range [1, last key): quiz 1 never begins
+    /// on key 80, nor quiz 2 on key 29, although a round steps on to them.
+    /// </summary>
+    [Theory]
+    [InlineData("Quiz1", 80)]
+    [InlineData("Quiz2", 29)]
+    public void The_first_key_is_drawn_once_from_1_up_to_but_not_including_the_last_key(string quiz, int lastKey)
+    {
+        foreach (var lowest in new[] { true, false })
+        {
+            SharedState.Reset();
+            var log = new RecordingLog();
+            var draws = new List<(int, int)>();
+            var runtime = new SceneRuntime(new ResourceStore(QuizResources.FixtureTables.Split(Path.PathSeparator), log), HeadlessApp.Catalog, new RecordingAudio(), log, HeadlessApp.Rules)
+            {
+                Draw = (min, max) =>
+                {
+                    draws.Add((min, max));
+                    return lowest ? min : max - 1;
+                },
+            };
+
+            using var running = runtime.Enter();
+            Assert.True(runtime.Load(quiz));
+
+            Assert.Equal([(1, lastKey)], draws);
+            Assert.Equal(lowest ? "1" : (lastKey - 1).ToString(), StaticClass.QuizNumberInformation);
+            Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Error);
+        }
     }
 
     [Theory]

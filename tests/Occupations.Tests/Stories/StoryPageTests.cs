@@ -114,6 +114,26 @@ public class StoryPageTests
         }
     }
 
+    [Theory]
+    [InlineData("NoWoman", "Story0Handler", "button2", "Man Woman")]
+    [InlineData("NoExtra", "Story5Handler", "button3", "Man Woman Extra PageText")]
+    public void A_page_whose_picture_button_is_not_assigned_fails_its_start_before_it_shows_anything(string scene, string handler, string missing, string untouched)
+    {
+        var run = HeadlessApp.Run(StoryResources.WithRealTable(), "Contents", "set CrossSceneInformation 12", $"press {scene}", "state");
+
+        var state = run.LastState;
+        Assert.Equal(scene, state.Scene());
+        Assert.StartsWith($"The start step of {handler} failed: System.InvalidOperationException: {missing} is not assigned in this scene.", Assert.Single(run.Errors));
+        foreach (var name in untouched.Split(' '))
+        {
+            var item = state.Object(name);
+            var shown = item.TryGetProperty("text", out var text) && text.ValueKind == JsonValueKind.String ? text.GetString() : item.GetProperty("picture").GetString();
+            Assert.True(shown is "star_empty" or "Text from the scene", $"{name} shows \"{shown}\", not what the scene lays out");
+        }
+
+        Assert.Equal("Title from the scene", state.Text("Title"));
+    }
+
     /// <summary>Sets the job, opens page 0 and goes forward to page 6, with a state line on every page.</summary>
     private static ScriptRun WalkThroughThePages(string resources, string setJob)
     {

@@ -194,3 +194,26 @@ public class JobTextView : Component, IUpdatable
         }
     }
 }
+
+/// <summary>
+/// Members that a scene file must not reach although they are on a component type: a static and a
+/// generic operation, a private one, and fields that are private, static or of a type a scene file
+/// cannot give.
+/// </summary>
+public class Hostile : Component
+{
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2211", Justification = "A public static field is what the scene file must not reach.")]
+    public static string staticField = "";
+    public readonly Dictionary<string, string> table = [];
+    private string secret = "";
+
+    public static void Static(string text) => staticField = text;
+
+    public void Generic<T>(string text) => secret = text + typeof(T).Name;
+
+    public void Allowed(string text) => secret = text;
+
+    private void Hidden(string text) => secret = text;
+
+    internal void Inside(string text) => Hidden(text);
+}
