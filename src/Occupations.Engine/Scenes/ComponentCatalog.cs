@@ -61,7 +61,7 @@ public sealed class ComponentType
         foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (method.DeclaringType is { } declaring && declaring.IsSubclassOf(typeof(Component))
-                && !method.IsSpecialName && method.ReturnType == typeof(void) && method.GetParameters().Length <= 1
+                && !method.IsSpecialName && !method.ContainsGenericParameters && method.ReturnType == typeof(void) && method.GetParameters().Length <= 1
                 && !(HasUpdate && IsStep(method)))
             {
                 Operations.Add(method);

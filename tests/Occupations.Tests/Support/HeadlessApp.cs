@@ -26,6 +26,7 @@ public static class HeadlessApp
         ComponentType.Of<JobTextView>(),
         ComponentType.Of<TableProbe>(),
         ComponentType.Of<JobText>(),
+        ComponentType.Of<Hostile>(),
     ]);
 
     /// <summary>What the app tells the scene loader, for tests that load a scene without running it.</summary>
