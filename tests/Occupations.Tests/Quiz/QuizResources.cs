@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Occupations.Tests.Support;
 
@@ -17,7 +16,7 @@ internal static class QuizResources
 
     private const string ScratchPrefix = "occupations-quiz-tests-";
 
-    private static readonly string Scratch = MakeScratch();
+    private static readonly string Scratch = TempFolders.ForThisRun(ScratchPrefix);
     private static readonly string FixtureTablesFolder = Path.Combine(Scratch, "scenes");
     private static readonly string ShippedTablesFolder = Path.Combine(Scratch, "shipped");
 
@@ -76,46 +75,6 @@ internal static class QuizResources
                 // Written byte for byte: a byte order mark in a test table is there on purpose.
                 File.WriteAllText(file, content, new UTF8Encoding(false));
             }
-        }
-    }
-
-    /// <summary>This run's folder; the folders of earlier runs whose process has gone are removed first.</summary>
-    private static string MakeScratch()
-    {
-        foreach (var stale in Directory.EnumerateDirectories(Path.GetTempPath(), ScratchPrefix + "*"))
-        {
-            if (int.TryParse(Path.GetFileName(stale)[ScratchPrefix.Length..], out var pid) && !IsRunning(pid))
-            {
-                Directory.Delete(stale, recursive: true);
-            }
-        }
-
-        var scratch = Path.Combine(Path.GetTempPath(), ScratchPrefix + Environment.ProcessId);
-        if (Directory.Exists(scratch))
-        {
-            Directory.Delete(scratch, recursive: true);
-        }
-
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
-        {
-            if (Directory.Exists(scratch))
-            {
-                Directory.Delete(scratch, recursive: true);
-            }
-        };
-        return Directory.CreateDirectory(scratch).FullName;
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
         }
     }
 }
