@@ -66,7 +66,7 @@ public class PropertyTests(ITestOutputHelper output)
             var reader = new QuizParser();
             for (var call = 0; call < 2; call++)
             {
-                var (expected, fails) = QuizModel(engine.Stored, text, column);
+                var (expected, fails) = TableModel(engine.Stored, text, column, 5);
                 var actual = Outcome(() => reader.returnDictionary(column, path));
                 Assert.Equal(fails, actual.Failed);
                 if (!fails)
@@ -85,7 +85,7 @@ public class PropertyTests(ITestOutputHelper output)
             var reader = new TextParserClass();
             for (var call = 0; call < 2; call++)
             {
-                var (expected, fails) = TextModel(engine.Stored, text, column);
+                var (expected, fails) = TableModel(engine.Stored, text, column, 7);
                 var actual = Outcome(() => reader.returnDictionary(column));
                 Assert.Equal(fails, actual.Failed);
                 if (!fails)
@@ -225,19 +225,20 @@ public class PropertyTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The quiz table reader as its format describes it: the text split at line feeds, each line at
-    /// "/", fields 1 to 5 stored under field 0 until a line of fewer than six fields; the fill is
-    /// done only while every map is empty. <paramref name="stored"/> holds the five maps across calls.
+    /// A table reader as its format describes it: the text split at line feeds, each line at "/",
+    /// fields 1 to <paramref name="columns"/> stored under field 0 until a line with too few fields,
+    /// which fails; the fill is done only while every map is empty. The quiz tables have five
+    /// columns, the occupation text table seven. <paramref name="stored"/> holds the maps across calls.
     /// </summary>
-    private static (Dictionary<string, string> Map, bool Fails) QuizModel(List<Dictionary<string, string>> stored, string text, int column)
+    private static (Dictionary<string, string> Map, bool Fails) TableModel(List<Dictionary<string, string>> stored, string text, int column, int columns)
     {
-        Prepare(stored, 5);
+        Prepare(stored, columns);
         if (stored.All(m => m.Count == 0))
         {
             foreach (var line in WithoutMark(text).Split('\n'))
             {
                 var fields = line.Split('/');
-                for (var k = 1; k <= 5; k++)
+                for (var k = 1; k <= columns; k++)
                 {
                     if (fields.Length <= k)
                     {
@@ -249,31 +250,7 @@ public class PropertyTests(ITestOutputHelper output)
             }
         }
 
-        return (stored[column is >= 2 and <= 5 ? column - 1 : 0], false);
-    }
-
-    /// <summary>The occupation text table reader as its format describes it: seven columns, eight fields a row; a missing table fails.</summary>
-    private static (Dictionary<string, string> Map, bool Fails) TextModel(List<Dictionary<string, string>> stored, string text, int column)
-    {
-        Prepare(stored, 7);
-        if (stored.All(m => m.Count == 0))
-        {
-            foreach (var row in WithoutMark(text).Split('\n'))
-            {
-                var fields = row.Split('/');
-                for (var k = 1; k <= 7; k++)
-                {
-                    if (fields.Length <= k)
-                    {
-                        return ([], true);
-                    }
-
-                    stored[k - 1][fields[0]] = fields[k];
-                }
-            }
-        }
-
-        return (stored[column is >= 2 and <= 7 ? column - 1 : 0], false);
+        return (stored[column >= 2 && column <= columns ? column - 1 : 0], false);
     }
 
     private static void Prepare(List<Dictionary<string, string>> stored, int columns)
