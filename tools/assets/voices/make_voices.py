@@ -16,6 +16,7 @@ import difflib
 import math
 import os
 import re
+import shutil
 import subprocess
 import sys
 import tempfile
@@ -42,9 +43,10 @@ REFERENCE = CACHE / "reference"
 # The recognizer's result for every clip, one line each.
 RECOGNITION_REPORT = ROOT / "tools" / "assets" / "out" / "voices-recognition.tsv"
 # flite's voices spoken through its library, which also gives each word's
-# times (flite_words.c); festival's through text2wave with festival_words.scm.
+# times (flite_words.c); the HTS voice's from the phone lengths the build
+# gives hts_engine, with festival_labels.scm.
 FLITE_WORDS = CACHE / "flite_words"
-FESTIVAL_WORDS = HERE / "festival_words.scm"
+FESTIVAL_LABELS = HERE / "festival_labels.scm"
 
 RATE = 22050
 # -q 1 rather than -1: recognition tests of both voices lost clearly more
@@ -296,14 +298,84 @@ def run(args, **kw):
 # times is given, writes the engine's own start and end of every token there
 # (see read_times); the voices that cannot are only candidates for
 # compare_voices.py.
-def _festival(voice_call, extra, timed=False):
+def _festival(voice_call, extra):
     def synth(text, wav, stretch, times=None):
-        args = ["text2wave", "-eval", f"({voice_call})", "-eval", extra(stretch)]
         if times is not None:
-            if not timed:
-                raise BuildError(f"{voice_call} gives no word times")
-            args += ["-eval", f'(defvar vb_fp (fopen "{times}" "w"))', "-eval", str(FESTIVAL_WORDS)]
-        run(args + ["-o", str(wav)], input=text.encode("utf-8"))
+            raise BuildError(f"{voice_call} gives no word times here")
+        run(["text2wave", "-eval", f"({voice_call})", "-eval", extra(stretch), "-o", str(wav)], input=text.encode("utf-8"))
+    return synth
+
+
+# An HTS voice spoken in two steps: festival's front end writes each
+# sentence's labels (festival_labels.scm), and hts_engine speaks them with
+# phone lengths set here. The engine's own slowing (its speed rate) gives the
+# extra time to the states its model lets vary most, which draws a
+# sentence's last vowel out to half a second and more ("too." heard as "to
+# you"); here every phone keeps its share of the engine's own lengths and is
+# stretched alike, and the pauses take PAUSE_STRETCH times more, as a grown-up
+# reading to a child slows down between phrases more than within words.
+# The voice's model also draws an "oo" before a pause (the end of "too.",
+# "you.") out far beyond any other vowel, where the recognizer heard "to
+# you" in 15 of the 40 page-2 clips: it is held at most FINAL_UW_SECONDS
+# (1 of 40 at 0.18 s, 8 at 0.21 s; no other vowel before a pause gained
+# from a limit).
+PAUSE_STRETCH = 2.0
+FINAL_UW_SECONDS = 0.2
+# hts_engine's labels count in 100 ns; its frames are 5 ms.
+LABEL_UNIT = 1e-7
+HTS_FRAME = 50000
+
+
+def _hts(voice_call, htsvoice):
+    def synth(text, wav, stretch, times=None):
+        work = wav.parent / "hts"
+        shutil.rmtree(work, ignore_errors=True)
+        work.mkdir()
+        (work / "text.txt").write_text(text, encoding="utf-8")
+        run(["festival", "-b", f"({voice_call})", f'(defvar vb_dir "{work}")',
+             f'(defvar vb_text "{work / "text.txt"}")', str(FESTIVAL_LABELS)])
+        labels = sorted(work.glob("u*.lab"))
+        if not labels:
+            raise BuildError(f"festival made no labels for: {text}")
+        frames, rate, token_times, offset = [], None, [], 0.0
+        for lab in labels:
+            native = lab.with_suffix(".native")
+            run(["hts_engine", "-m", str(htsvoice), "-od", str(native), str(lab)])
+            lines, t = [], 0
+            for line in native.read_text(encoding="utf-8").splitlines():
+                start, end, name = line.split(" ", 2)
+                phone, following = re.match(r"^[^-]*-([^+]*)\+([^=]*)=", name).groups()
+                k = stretch * (PAUSE_STRETCH if phone == "pau" else 1.0)
+                length = max(1, round((int(end) - int(start)) * k / HTS_FRAME)) * HTS_FRAME
+                if phone == "uw" and following == "pau":
+                    length = min(length, round(FINAL_UW_SECONDS / LABEL_UNIT / HTS_FRAME) * HTS_FRAME)
+                lines.append(f"{t} {t + length} {name}")
+                t += length
+            timed = lab.with_suffix(".timed")
+            timed.write_text("\n".join(lines) + "\n", encoding="utf-8")
+            part, spoken_lengths = lab.with_suffix(".wav"), lab.with_suffix(".spoken")
+            # The engine gives every state of a phone at least one frame, so a
+            # short phone may come out longer than asked: the times are read
+            # from what it spoke.
+            run(["hts_engine", "-m", str(htsvoice), "-vp", "-od", str(spoken_lengths), "-ow", str(part), str(timed)])
+            ends = [(int(a) * LABEL_UNIT, int(b) * LABEL_UNIT) for a, b, _ in
+                    (l.split(" ", 2) for l in spoken_lengths.read_text(encoding="utf-8").splitlines())]
+            with wave.open(str(part)) as w:
+                rate = w.getframerate()
+                frames.append(w.readframes(w.getnframes()))
+                length_s = w.getnframes() / rate
+            for row in lab.with_suffix(".tok").read_text(encoding="utf-8").splitlines():
+                name, first, last = row.split("\t")
+                token_times.append(f"{name}\t-\t-" if first == "-" else
+                                   f"{name}\t{offset + ends[int(first)][0]:.4f}\t{offset + ends[int(last)][1]:.4f}")
+            offset += length_s
+        with wave.open(str(wav), "wb") as w:
+            w.setnchannels(1)
+            w.setsampwidth(2)
+            w.setframerate(rate)
+            w.writeframes(b"".join(frames))
+        if times is not None:
+            Path(times).write_text("\n".join(token_times) + "\n", encoding="utf-8")
     return synth
 
 
@@ -350,15 +422,14 @@ def read_times(path, said):
 
 # Every voice that the build can speak with, each called with a stretch: how
 # much longer than the engine's default speed it should speak (its own rate
-# control: flite's and festival's duration stretch, the HTS engine's speed,
-# espeak-ng's words a minute). `start` is the stretch that gives about
+# control: flite's and festival's duration stretch, the phone lengths given to
+# the HTS engine, espeak-ng's words a minute). `start` is the stretch that gives about
 # TARGET_RATE on these texts, where the search for each clip begins.
 VOICES = {
     "festival-slt-hts": {
-        "gender": FEMALE, "start": 1.3, "packages": ("festival", "festvox-us-slt-hts"),
-        "synth": _festival("voice_cmu_us_slt_arctic_hts", lambda st:
-                           f'(set! hts_engine_params (append hts_engine_params (list (list "-r" {1 / st:.3f}))))',
-                           timed=True),
+        "gender": FEMALE, "start": 1.3, "packages": ("festival", "festvox-us-slt-hts", "htsengine"),
+        "synth": _hts("voice_cmu_us_slt_arctic_hts",
+                      Path("/usr/share/festival/voices/us/cmu_us_slt_arctic_hts/hts/cmu_us_slt_arctic_hts.htsvoice")),
     },
     "flite-slt": {"gender": FEMALE, "start": 1.3, "packages": ("flite",), "synth": _flite("slt")},
     "espeak-ng-en-us-f3": {"gender": FEMALE, "start": 1.25, "packages": ("espeak-ng",), "synth": _espeak("en-us+f3")},
@@ -399,11 +470,15 @@ def read_wav(path):
 # 30 dB of the loudest one, extended back and forward over the frames within
 # 55 dB (the soft start of "who" and "hello", a fading "s"), so that a click
 # or a breath before the first word, apart from it by silence, does not count.
+# Measuring an encoded clip, the extension may also cross a dip of up to
+# BRIDGE_FRAMES frames: the encoder can take a final stop's closure under 55
+# dB, which would leave the burst after it ("work?") out of the speech.
 SPAN_LOUD_DB = -30
 SPAN_SOFT_DB = -55
+BRIDGE_FRAMES = 3
 
 
-def speech_span(rate, samples):
+def speech_span(rate, samples, bridge=0):
     n = max(1, rate // 100)
     frames = []
     for i in range(0, len(samples) - n + 1, n):
@@ -416,10 +491,19 @@ def speech_span(rate, samples):
     soft = peak * 10 ** (SPAN_SOFT_DB / 20)
     first = next(i for i, f in enumerate(frames) if f >= loud)
     last = max(i for i, f in enumerate(frames) if f >= loud)
-    while first > 0 and frames[first - 1] >= soft:
-        first -= 1
-    while last < len(frames) - 1 and frames[last + 1] >= soft:
-        last += 1
+
+    def reach(i, step):
+        """The last frame of the speech from frame i on, going one way."""
+        inside = lambda j: 0 <= j < len(frames) and frames[j] >= soft
+        while True:
+            if inside(i + step):
+                i += step
+                continue
+            after_dip = [i + step * d for d in range(2, bridge + 2) if inside(i + step * d)]
+            if not after_dip:
+                return i
+            i = after_dip[0]
+    first, last = reach(first, -1), reach(last, 1)
     return first * n / rate, (last + 1) * n / rate
 
 
@@ -681,7 +765,7 @@ def measure(ogg, speech):
         m["samples"] = len(samples) / rate
         m["lufs"] = loudness(rate, samples)
         if speech:
-            m["span"] = speech_span(rate, samples)
+            m["span"] = speech_span(rate, samples, BRIDGE_FRAMES)
     return m
 
 
