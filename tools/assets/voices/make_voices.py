@@ -317,8 +317,7 @@ def _festival(voice_call, extra):
 # The voice's model also draws an "oo" before a pause (the end of "too.",
 # "you.") out far beyond any other vowel, where the recognizer heard "to
 # you" in 15 of the 40 page-2 clips: it is held at most FINAL_UW_SECONDS
-# (1 of 40 at 0.18 s, 8 at 0.21 s; no other vowel before a pause gained
-# from a limit).
+# (2 of 40 left; no other vowel before a pause gained from a limit).
 PAUSE_STRETCH = 2.0
 FINAL_UW_SECONDS = 0.2
 # hts_engine's labels count in 100 ns; its frames are 5 ms.
