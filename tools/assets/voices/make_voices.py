@@ -326,23 +326,40 @@ HTS_FRAME = 50000
 
 
 def _hts(voice_call, htsvoice):
-    def synth(text, wav, stretch, times=None):
-        work = wav.parent / "hts"
-        shutil.rmtree(work, ignore_errors=True)
-        work.mkdir()
-        (work / "text.txt").write_text(text, encoding="utf-8")
-        run(["festival", "-b", f"({voice_call})", f'(defvar vb_dir "{work}")',
-             f'(defvar vb_text "{work / "text.txt"}")', str(FESTIVAL_LABELS)])
+    def sentences(text, work):
+        """festival's labels of each sentence of text, with the engine's own
+        length of every phone and, for each token, the first and last of its
+        phones. They are the same for every stretch the pace search tries, so
+        they are made once in the clip's work folder."""
+        said = work / "text.txt"
+        if not said.exists() or said.read_text(encoding="utf-8") != text:
+            shutil.rmtree(work, ignore_errors=True)
+            work.mkdir()
+            (work / "input.txt").write_text(text, encoding="utf-8")
+            run(["festival", "-b", f"({voice_call})", f'(defvar vb_dir "{work}")',
+                 f'(defvar vb_text "{work / "input.txt"}")', str(FESTIVAL_LABELS)])
+            for lab in work.glob("u*.lab"):
+                run(["hts_engine", "-m", str(htsvoice), "-od", str(lab.with_suffix(".native")), str(lab)])
+            # Written last: the folder holds this text's sentences once this
+            # file says the text.
+            said.write_text(text, encoding="utf-8")
         labels = sorted(work.glob("u*.lab"))
         if not labels:
             raise BuildError(f"festival made no labels for: {text}")
-        frames, rate, token_times, offset = [], None, [], 0.0
+        found = []
         for lab in labels:
             native = lab.with_suffix(".native")
-            run(["hts_engine", "-m", str(htsvoice), "-od", str(native), str(lab)])
+            phones = [line.split(" ", 2) for line in native.read_text(encoding="utf-8").splitlines()]
+            tokens = [row.split("\t") for row in lab.with_suffix(".tok").read_text(encoding="utf-8").splitlines()]
+            found.append((phones, tokens))
+        return found
+
+    def synth(text, wav, stretch, times=None):
+        work = wav.parent / "hts"
+        frames, rate, token_times, offset = [], None, [], 0.0
+        for n, (phones, tokens) in enumerate(sentences(text, work)):
             lines, t = [], 0
-            for line in native.read_text(encoding="utf-8").splitlines():
-                start, end, name = line.split(" ", 2)
+            for start, end, name in phones:
                 phone, following = re.match(r"^[^-]*-([^+]*)\+([^=]*)=", name).groups()
                 k = stretch * (PAUSE_STRETCH if phone == "pau" else 1.0)
                 length = max(1, round((int(end) - int(start)) * k / HTS_FRAME)) * HTS_FRAME
@@ -350,9 +367,8 @@ def _hts(voice_call, htsvoice):
                     length = min(length, round(FINAL_UW_SECONDS / LABEL_UNIT / HTS_FRAME) * HTS_FRAME)
                 lines.append(f"{t} {t + length} {name}")
                 t += length
-            timed = lab.with_suffix(".timed")
+            timed, part, spoken_lengths = (work / f"s{n}{ext}" for ext in (".timed", ".wav", ".spoken"))
             timed.write_text("\n".join(lines) + "\n", encoding="utf-8")
-            part, spoken_lengths = lab.with_suffix(".wav"), lab.with_suffix(".spoken")
             # The engine gives every state of a phone at least one frame, so a
             # short phone may come out longer than asked: the times are read
             # from what it spoke.
@@ -363,8 +379,7 @@ def _hts(voice_call, htsvoice):
                 rate = w.getframerate()
                 frames.append(w.readframes(w.getnframes()))
                 length_s = w.getnframes() / rate
-            for row in lab.with_suffix(".tok").read_text(encoding="utf-8").splitlines():
-                name, first, last = row.split("\t")
+            for name, first, last in tokens:
                 token_times.append(f"{name}\t-\t-" if first == "-" else
                                    f"{name}\t{offset + ends[int(first)][0]:.4f}\t{offset + ends[int(last)][1]:.4f}")
             offset += length_s
