@@ -40,6 +40,11 @@ CACHE = ROOT / "tools" / "assets" / ".cache" / "voices"
 # made only to tell a word that one voice swallows from a word that the
 # recognizer cannot hear from anyone (see report_pronunciation).
 REFERENCE = CACHE / "reference"
+# The woman's clips as first spoken, and spoken again with the words the
+# recognizer misheard said slower (see say_misheard_slower); the one kept of
+# each is copied to resources.
+DRAFTS = CACHE / "drafts"
+SLOWER_DRAFTS = CACHE / "slower"
 # The recognizer's result for every clip, one line each.
 RECOGNITION_REPORT = ROOT / "tools" / "assets" / "out" / "voices-recognition.tsv"
 # flite's voices spoken through its library, which also gives each word's
@@ -293,15 +298,16 @@ def run(args, **kw):
     return result
 
 
-# A voice's synth(text, wav, stretch, times) speaks text (already respelt by
-# spoken) into wav and, where
-# times is given, writes the engine's own start and end of every token there
-# (see read_times); the voices that cannot are only candidates for
+# A voice's synth(text, wav, stretch, times, slower) speaks text (already
+# respelt by spoken) into wav and, where times is given, writes the engine's
+# own start and end of every token there (see read_times); slower, where
+# given, maps the index of a token to how much longer than the rest it is
+# said. The voices that cannot do both are only candidates for
 # compare_voices.py.
 def _festival(voice_call, extra):
-    def synth(text, wav, stretch, times=None):
-        if times is not None:
-            raise BuildError(f"{voice_call} gives no word times here")
+    def synth(text, wav, stretch, times=None, slower=None):
+        if times is not None or slower:
+            raise BuildError(f"{voice_call} gives no word times and no word lengths here")
         run(["text2wave", "-eval", f"({voice_call})", "-eval", extra(stretch), "-o", str(wav)], input=text.encode("utf-8"))
     return synth
 
@@ -354,17 +360,24 @@ def _hts(voice_call, htsvoice):
             found.append((phones, tokens))
         return found
 
-    def synth(text, wav, stretch, times=None):
+    def synth(text, wav, stretch, times=None, slower=None):
         work = wav.parent / "hts"
         frames, rate, token_times, offset = [], None, [], 0.0
+        counted = 0
         for n, (phones, tokens) in enumerate(sentences(text, work)):
+            # How much longer each phone is said for the token it sounds.
+            longer = [1.0] * len(phones)
+            for i, (_, first, last) in enumerate(tokens, counted):
+                if first != "-" and slower and i in slower:
+                    longer[int(first):int(last) + 1] = [slower[i]] * (int(last) + 1 - int(first))
+            counted += len(tokens)
             lines, t = [], 0
-            for start, end, name in phones:
+            for (start, end, name), more in zip(phones, longer):
                 phone, following = re.match(r"^[^-]*-([^+]*)\+([^=]*)=", name).groups()
-                k = stretch * (PAUSE_STRETCH if phone == "pau" else 1.0)
+                k = stretch * more * (PAUSE_STRETCH if phone == "pau" else 1.0)
                 length = max(1, round((int(end) - int(start)) * k / HTS_FRAME)) * HTS_FRAME
                 if phone == "uw" and following == "pau":
-                    length = min(length, round(FINAL_UW_SECONDS / LABEL_UNIT / HTS_FRAME) * HTS_FRAME)
+                    length = min(length, round(more * FINAL_UW_SECONDS / LABEL_UNIT / HTS_FRAME) * HTS_FRAME)
                 lines.append(f"{t} {t + length} {name}")
                 t += length
             timed, part, spoken_lengths = (work / f"s{n}{ext}" for ext in (".timed", ".wav", ".spoken"))
@@ -394,7 +407,9 @@ def _hts(voice_call, htsvoice):
 
 
 def _flite(voice):
-    def synth(text, wav, stretch, times=None):
+    def synth(text, wav, stretch, times=None, slower=None):
+        if slower:
+            raise BuildError(f"flite {voice} gives no word lengths here")
         if times is None:
             run(["flite", "-voice", voice, "--setf", f"duration_stretch={stretch:.3f}", "-t", text, "-o", str(wav)])
         else:
@@ -404,9 +419,9 @@ def _flite(voice):
 
 
 def _espeak(voice):
-    def synth(text, wav, stretch, times=None):
-        if times is not None:
-            raise BuildError(f"espeak-ng {voice} gives no word times here")
+    def synth(text, wav, stretch, times=None, slower=None):
+        if times is not None or slower:
+            raise BuildError(f"espeak-ng {voice} gives no word times and no word lengths here")
         # espeak-ng's default is 175 words a minute.
         run(["espeak-ng", "-v", voice, "-s", str(round(175 / stretch)), "-w", str(wav), text])
     return synth
@@ -521,10 +536,11 @@ def speech_span(rate, samples, bridge=0):
     return first * n / rate, (last + 1) * n / rate
 
 
-def speak(voice, text, work, timed=False):
-    """Synthesizes text at the pace for young children; returns the 16-bit mono
-    wav at RATE, the span of its speech and (timed) the engine's times of
-    each token, as read_times gives them."""
+def speak(voice, text, work, timed=False, slower=None):
+    """Synthesizes text at the pace for young children, the tokens of slower
+    said longer than the rest (see synth); returns the 16-bit mono wav at
+    RATE, the span of its speech and (timed) the engine's times of each
+    token, as read_times gives them."""
     synth = VOICES[voice]["synth"]
     said = spoken(text, voice)
     words = len(words_of(text))
@@ -537,7 +553,7 @@ def speak(voice, text, work, timed=False):
     for attempt in range(8):
         pcm = work / f"pcm{attempt}.wav"
         times = work / f"times{attempt}.txt" if timed else None
-        synth(said, raw, stretch, times)
+        synth(said, raw, stretch, times, slower)
         run(["sox", "-D", "-R", str(raw), "-b", "16", "-c", "1", str(pcm), "rate", str(RATE)])
         span = speech_span(*read_wav(pcm))
         if span is None:
@@ -860,9 +876,10 @@ def check(rel, text, m, out):
     return [f"{rel}: {b}" for b in bad]
 
 
-def build_one(rel, gender, text, check_only, root=RESOURCES):
+def build_one(rel, gender, text, check_only, root=RESOURCES, slower=None):
     """Makes (unless check_only) and measures one clip; rel is its path under
-    root (resources, or the cache for a reference rendering)."""
+    root (resources, or the cache for a draft or a reference rendering);
+    slower as speak takes it."""
     out = root / rel
     if not check_only:
         with tempfile.TemporaryDirectory(prefix="voice-") as tmp:
@@ -872,7 +889,7 @@ def build_one(rel, gender, text, check_only, root=RESOURCES):
             if gender is None:
                 make_sound(rel, wav, work)
             else:
-                pcm, span, raw_times = speak(CHOSEN[gender], text, work, timed=True)
+                pcm, span, raw_times = speak(CHOSEN[gender], text, work, timed=True, slower=slower)
                 times = clean(pcm, span, wav, raw_times)
             ogg = work / "out.ogg"
             encode(wav, ogg, rel.removeprefix("Sounds/"))
@@ -910,17 +927,27 @@ def edit_distance(a, b):
     return row[len(b)]
 
 
-def recognize(oggs, jobs):
+def recognize(oggs, jobs, noise=None):
     """The words pocketsphinx hears in each clip, by path, with the times at
-    which it heard each: (words, [(word, start, end)...])."""
+    which it heard each: (words, [(word, start, end)...]); noise, where
+    given, is the amplitude of pink noise mixed into each clip."""
     with tempfile.TemporaryDirectory(prefix="voice-asr-") as tmp:
         work = Path(tmp)
         names = {}
 
         def to_16k(item):
             i, ogg = item
-            # -D: dither noise would make every run hear a little differently.
-            run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(work / f"c{i}.raw")])
+            # -D: dither noise would make every run hear a little differently;
+            # -R: so does noise from a new seed.
+            raw = work / f"c{i}.raw"
+            if noise is None:
+                run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(raw)])
+            else:
+                speech, pink = work / f"c{i}.wav", work / f"n{i}.wav"
+                run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(speech)])
+                seconds = run(["soxi", "-D", str(speech)]).stdout.decode().strip()
+                run(["sox", "-D", "-R", "-n", "-r", "16000", "-b", "16", "-c", "1", str(pink), "synth", seconds, "pinknoise", "vol", str(noise)])
+                run(["sox", "-D", "-R", "-m", str(speech), str(pink), "-t", "raw", str(raw)])
             names[f"c{i}"] = ogg
 
         with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
@@ -957,6 +984,100 @@ def recognize(oggs, jobs):
                     segments[names[f[0]]] = [(w, frames[i] / 100, frames[i + 1] / 100)
                                              for i, w in enumerate(found) if i + 1 < len(frames)]
     return {k: (v, segments.get(k, [])) for k, v in heard.items()}
+
+
+# The woman's voice says some words so that the recognizer hears others
+# ("of who" heard "of her", "Guard" heard "Darren"). Where it hears one of her
+# clips otherwise than its text, the build speaks it again with the tokens it
+# misheard said SLOWER times longer than the rest (the pace search still
+# brings the whole clip to the children's pace) and keeps the rendering heard
+# with the fewest words wrong: the first one unless another is heard better.
+# A rendering picked by one decoding alone is mostly one that suits this
+# recognizer's quirks, so every rendering is also heard with the noise of
+# LISTENING_NOISE mixed in, and one is kept only where it is heard better
+# over all of them and not worse in quiet. A clip with more than half of
+# its tokens misheard is left as it is: said with most of its words slower,
+# the pace search hurries the rest, and the sentence comes out uneven.
+# The man's voice is the reference of the measurement, and flite gives no
+# word lengths here.
+SLOWER = (1.3, 1.6, 2.0)
+LISTENING_NOISE = (None, 0.01, 0.02)
+
+
+def misheard(text, heard):
+    """The indices of the text's tokens whose words the recognizer heard
+    otherwise (a word heard in addition counts against the tokens on either
+    side of it)."""
+    words, owner = [], []
+    for i, tok in enumerate(tokens(text)):
+        for w in words_of(tok):
+            words.append(w.lower())
+            owner.append(i)
+    found = set()
+    for op, a0, a1, _, _ in difflib.SequenceMatcher(None, words, heard, autojunk=False).get_opcodes():
+        if op in ("replace", "delete"):
+            found |= set(owner[a0:a1])
+        elif op == "insert":
+            found |= {owner[i] for i in (a0 - 1, a0) if 0 <= i < len(owner)}
+    return found
+
+
+def heard_right(text, heard):
+    # The same letters, so that "fire fighter" is "firefighter".
+    return "".join(heard) == "".join(reference_words(text))
+
+
+def say_misheard_slower(drafts, jobs):
+    """drafts: (rel, root, text) of the woman's clips as first spoken under
+    root. Returns, for each one that a rendering with its misheard tokens
+    said slower is heard better in, (rel, root) -> (the root that rendering is
+    under, its build_one result, the tokens said slower and how much)."""
+    def heard_wrong(oggs, texts):
+        """For each clip, its words heard wrong in quiet and over every
+        condition of LISTENING_NOISE, and the words heard in quiet."""
+        heard = {noise: recognize(oggs, jobs, noise) for noise in LISTENING_NOISE}
+        found = []
+        for ogg, text in zip(oggs, texts):
+            said = {noise: [w.lower() for w in heard[noise].get(ogg, ([], []))[0]] for noise in LISTENING_NOISE}
+            wrong = [edit_distance(reference_words(text), said[noise]) for noise in LISTENING_NOISE]
+            found.append((wrong[0], sum(wrong), said[None]))
+        return found
+
+    wrong = []
+    for (rel, root, text), (quiet, total, words) in zip(drafts, heard_wrong([root / rel for rel, root, _ in drafts], [t for _, _, t in drafts])):
+        slow = misheard(text, words)
+        if not heard_right(text, words) and (len(tokens(text)) <= 2 or 2 * len(slow) <= len(tokens(text))):
+            wrong.append((rel, root, text, (quiet, total), slow))
+    tries = []
+    with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
+        futures = []
+        for rel, root, text, first, slow in wrong:
+            for factor in SLOWER:
+                home = SLOWER_DRAFTS / f"{factor}" / root.name
+                slower = {i: factor for i in slow}
+                futures.append(((rel, root), first, home, slower, pool.submit(build_one, rel, FEMALE, text, False, home, slower)))
+        for key, first, home, slower, f in futures:
+            result = f.result()
+            if result[1] and not result[2]:
+                tries.append((key, first, home, slower, result))
+    texts = {(rel, root): text for rel, root, text in drafts}
+    best = {}
+    heard = heard_wrong([home / key[0] for key, _, home, _, _ in tries], [texts[key] for key, *_ in tries])
+    for (key, (quiet, total), home, slower, result), (quiet_now, total_now, _) in zip(tries, heard):
+        if quiet_now <= quiet and total_now < best.get(key, (total,))[0]:
+            best[key] = (total_now, home, result, slower)
+    return {key: (home, result, slower) for key, (_, home, result, slower) in best.items()}
+
+
+def publish(source, target):
+    """Copies a clip and its timings file, where their bytes differ."""
+    for src, dst in ((source, target), (words_path(source), words_path(target))):
+        data = src.read_bytes()
+        dst.parent.mkdir(parents=True, exist_ok=True)
+        if not dst.exists() or dst.read_bytes() != data:
+            part = dst.with_name(dst.name + ".part")
+            part.write_bytes(data)
+            os.replace(part, dst)
 
 
 def report_loudness(measured):
@@ -1071,9 +1192,8 @@ def report_pronunciation(spoken_clips, reference_clips, heard):
             ref = reference_words(text)
             wrong = edit_distance(ref, words)
             f.write(f"{rel}\t{gender}\t{wrong}\t{text}\t{' '.join(words)}\n")
-            # Heard right: the same letters, so that "fire fighter" is "firefighter".
             other = said.get((rel, OTHER[gender]))
-            if "".join(words) != "".join(ref) and other and "".join(other[1]) == "".join(ref):
+            if not heard_right(text, words) and other and heard_right(text, other[1]):
                 differing.append(f"{gender} {rel}: \"{' '.join(words)}\" for \"{text}\"")
     for gender in (FEMALE, MALE):
         for label, test in (("all its clips", lambda r: True), ("the story pages", lambda r: r.startswith("Story/") and not r.startswith("Story/0/"))):
@@ -1135,9 +1255,12 @@ def main():
             return 1
 
     references = [(alternative(rel, gender), OTHER[gender], text) for rel, gender, text in clips if not voice_is_open(rel)]
+
+    def first_home(gender):
+        return DRAFTS if gender == FEMALE and not args.check else RESOURCES
     results, reference_results = [], []
     with concurrent.futures.ThreadPoolExecutor(max_workers=args.jobs) as pool:
-        futures = [pool.submit(build_one, rel, gender, text, args.check) for rel, gender, text in work]
+        futures = [pool.submit(build_one, rel, gender, text, args.check, first_home(gender)) for rel, gender, text in work]
         extra = [pool.submit(build_one, rel, gender, text, args.check, REFERENCE) for rel, gender, text in references]
         for group, fs in ((results, futures), (reference_results, extra)):
             for f in fs:
@@ -1145,6 +1268,28 @@ def main():
                     group.append(f.result())
                 except BuildError as e:
                     group.append((None, None, [str(e)]))
+
+    if not args.check:
+        drafts = [(rel, DRAFTS, text) for (rel, gender, text), (_, m, bad) in zip(work, results) if gender == FEMALE and m and not bad]
+        drafts += [(rel, REFERENCE, text) for (rel, gender, text), (_, m, bad) in zip(references, reference_results)
+                   if gender == FEMALE and m and not bad]
+        slower = say_misheard_slower(drafts, args.jobs)
+        print(f"voices: {len(slower)} of the woman's clips said with the words first misheard slower:")
+        for (rel, root), (home, result, slow) in sorted(slower.items()):
+            said = [tok for i, tok in enumerate(tokens(next(t for r, _, t in drafts if r == rel))) if i in slow]
+            print(f"voices:   {rel}: {' '.join(said)} x{next(iter(slow.values()))}")
+        for group, root, todo in ((results, DRAFTS, work), (reference_results, REFERENCE, references)):
+            for i, (rel, gender, _) in enumerate(todo):
+                if gender != FEMALE or (rel, root) not in slower:
+                    continue
+                home, result, _ = slower[(rel, root)]
+                group[i] = result
+                if root == REFERENCE:
+                    publish(home / rel, REFERENCE / rel)
+        for rel, gender, _ in work:
+            if gender == FEMALE and (DRAFTS / rel).exists():
+                home = slower[(rel, DRAFTS)][0] if (rel, DRAFTS) in slower else DRAFTS
+                publish(home / rel, RESOURCES / rel)
 
     wanted = {rel for rel, _, _ in work}
     wanted |= {words_path(Path(rel)).as_posix() for rel, gender, _ in work if gender}
