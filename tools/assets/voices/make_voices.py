@@ -1273,23 +1273,22 @@ def main():
         drafts = [(rel, DRAFTS, text) for (rel, gender, text), (_, m, bad) in zip(work, results) if gender == FEMALE and m and not bad]
         drafts += [(rel, REFERENCE, text) for (rel, gender, text), (_, m, bad) in zip(references, reference_results)
                    if gender == FEMALE and m and not bad]
+        texts = {(rel, root): text for rel, root, text in drafts}
         slower = say_misheard_slower(drafts, args.jobs)
         print(f"voices: {len(slower)} of the woman's clips said with the words first misheard slower:")
-        for (rel, root), (home, result, slow) in sorted(slower.items()):
-            said = [tok for i, tok in enumerate(tokens(next(t for r, _, t in drafts if r == rel))) if i in slow]
+        for (rel, root), (_, _, slow) in sorted(slower.items()):
+            said = [tok for i, tok in enumerate(tokens(texts[(rel, root)])) if i in slow]
             print(f"voices:   {rel}: {' '.join(said)} x{next(iter(slow.values()))}")
-        for group, root, todo in ((results, DRAFTS, work), (reference_results, REFERENCE, references)):
+        # The rendering kept of each clip goes where the clip belongs.
+        for group, root, target, todo in ((results, DRAFTS, RESOURCES, work), (reference_results, REFERENCE, REFERENCE, references)):
             for i, (rel, gender, _) in enumerate(todo):
-                if gender != FEMALE or (rel, root) not in slower:
+                if gender != FEMALE or not (root / rel).exists():
                     continue
-                home, result, _ = slower[(rel, root)]
-                group[i] = result
-                if root == REFERENCE:
-                    publish(home / rel, REFERENCE / rel)
-        for rel, gender, _ in work:
-            if gender == FEMALE and (DRAFTS / rel).exists():
-                home = slower[(rel, DRAFTS)][0] if (rel, DRAFTS) in slower else DRAFTS
-                publish(home / rel, RESOURCES / rel)
+                home = root
+                if (rel, root) in slower:
+                    home, group[i], _ = slower[(rel, root)]
+                if home != target:
+                    publish(home / rel, target / rel)
 
     wanted = {rel for rel, _, _ in work}
     wanted |= {words_path(Path(rel)).as_posix() for rel, gender, _ in work if gender}
