@@ -912,6 +912,14 @@ def build_one(rel, gender, text, check_only, root=RESOURCES, slower=None):
 # Each clip is normalized on its own ("-cmn batch"), so that what is heard in
 # one does not depend on the clips decoded before it in the same run.
 SPHINX_MODEL = Path("/usr/share/pocketsphinx/model/en-us")
+# pocketsphinx learned from adults' read speech, with a language model of
+# news text, and mishears many short texts from both voices. A word is judged
+# by two listeners that learned from different speech: pocketsphinx and a
+# small neural recognizer (Moonshine tiny, English, through onnxruntime; see
+# listen.mjs), so that a word one of them cannot hear from anyone is not
+# taken for a word the voice says wrongly.
+LISTENER = CACHE / "listener"
+LISTENERS = ("pocketsphinx", "moonshine")
 
 
 def reference_words(text):
@@ -927,33 +935,44 @@ def edit_distance(a, b):
     return row[len(b)]
 
 
+def as_16k(oggs, work, jobs, noise, ext):
+    """Writes each clip as 16 kHz mono 16-bit work/c<i>.<ext> (raw or wav),
+    with pink noise of amplitude noise mixed in where given. Returns the
+    clips by name (c<i>)."""
+    names = {}
+
+    def convert(item):
+        i, ogg = item
+        # -D: dither noise would make every run hear a little differently;
+        # -R: so does noise from a new seed.
+        out = work / f"c{i}.{ext}"
+        if noise is None:
+            run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(out)])
+        else:
+            speech, pink = work / f"s{i}.wav", work / f"n{i}.wav"
+            run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(speech)])
+            seconds = run(["soxi", "-D", str(speech)]).stdout.decode().strip()
+            run(["sox", "-D", "-R", "-n", "-r", "16000", "-b", "16", "-c", "1", str(pink), "synth", seconds, "pinknoise", "vol", str(noise)])
+            run(["sox", "-D", "-R", "-m", str(speech), str(pink), "-b", "16", str(out)])
+        names[f"c{i}"] = ogg
+
+    with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
+        list(pool.map(convert, enumerate(oggs)))
+    return names
+
+
+def batches(names, jobs):
+    keys = sorted(names, key=lambda k: int(k[1:]))
+    return [keys[i::jobs] for i in range(jobs) if keys[i::jobs]]
+
+
 def recognize(oggs, jobs, noise=None):
     """The words pocketsphinx hears in each clip, by path, with the times at
     which it heard each: (words, [(word, start, end)...]); noise, where
     given, is the amplitude of pink noise mixed into each clip."""
     with tempfile.TemporaryDirectory(prefix="voice-asr-") as tmp:
         work = Path(tmp)
-        names = {}
-
-        def to_16k(item):
-            i, ogg = item
-            # -D: dither noise would make every run hear a little differently;
-            # -R: so does noise from a new seed.
-            raw = work / f"c{i}.raw"
-            if noise is None:
-                run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(raw)])
-            else:
-                speech, pink = work / f"c{i}.wav", work / f"n{i}.wav"
-                run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(speech)])
-                seconds = run(["soxi", "-D", str(speech)]).stdout.decode().strip()
-                run(["sox", "-D", "-R", "-n", "-r", "16000", "-b", "16", "-c", "1", str(pink), "synth", seconds, "pinknoise", "vol", str(noise)])
-                run(["sox", "-D", "-R", "-m", str(speech), str(pink), "-t", "raw", str(raw)])
-            names[f"c{i}"] = ogg
-
-        with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
-            list(pool.map(to_16k, enumerate(oggs)))
-        keys = sorted(names, key=lambda k: int(k[1:]))
-        batches = [keys[i::jobs] for i in range(jobs) if keys[i::jobs]]
+        names = as_16k(oggs, work, jobs, noise, "raw")
 
         def decode(b):
             i, batch = b
@@ -967,7 +986,7 @@ def recognize(oggs, jobs, noise=None):
 
         with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
             heard, segments = {}, {}
-            for text, segs in pool.map(decode, enumerate(batches)):
+            for text, segs in pool.map(decode, enumerate(batches(names, jobs))):
                 for line in text.splitlines():
                     m = re.match(r"^(.*) \((c\d+) [-\d]+\)$", line)
                     if m:
@@ -986,18 +1005,50 @@ def recognize(oggs, jobs, noise=None):
     return {k: (v, segments.get(k, [])) for k, v in heard.items()}
 
 
-# The woman's voice says some words so that the recognizer hears others
-# ("of who" heard "of her", "Guard" heard "Darren"). Where it hears one of her
-# clips otherwise than its text, the build speaks it again with the tokens it
-# misheard said SLOWER times longer than the rest (the pace search still
-# brings the whole clip to the children's pace) and keeps the rendering heard
-# with the fewest words wrong: the first one unless another is heard better.
-# A rendering picked by one decoding alone is mostly one that suits this
-# recognizer's quirks, so every rendering is also heard with the noise of
-# LISTENING_NOISE mixed in, and one is kept only where it is heard better
-# over all of them and not worse in quiet. A clip with more than half of
-# its tokens misheard is left as it is: said with most of its words slower,
-# the pace search hurries the rest, and the sentence comes out uneven.
+def listen(oggs, jobs, noise=None):
+    """The words the second listener (listen.mjs, which ./build installs
+    into LISTENER) hears in each clip, by path; noise as for recognize."""
+    with tempfile.TemporaryDirectory(prefix="voice-listen-") as tmp:
+        work = Path(tmp)
+        names = as_16k(oggs, work, jobs, noise, "wav")
+
+        def decode(batch):
+            paths = "".join(f"{work / name}.wav\n" for name in batch)
+            return run(["node", str(LISTENER / "listen.mjs"), str(LISTENER / "model")], input=paths.encode()).stdout.decode()
+
+        heard = {}
+        with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
+            for out in pool.map(decode, batches(names, jobs)):
+                for line in out.splitlines():
+                    path, _, text = line.partition("\t")
+                    heard[names[Path(path).stem]] = re.findall(r"[a-z0-9]+(?:'[a-z]+)?", text.lower())
+    return heard
+
+
+def heard_by_both(oggs, jobs, noise=None):
+    """For each clip, by path, the words each listener heard in it
+    (pocketsphinx's, then the second listener's), lower case."""
+    return side_by_side(oggs, recognize(oggs, jobs, noise), listen(oggs, jobs, noise))
+
+
+def side_by_side(oggs, first, second):
+    """Each clip's words from recognize's result and from listen's."""
+    return {ogg: ([w.lower() for w in first.get(ogg, ([], []))[0]], second.get(ogg, [])) for ogg in oggs}
+
+
+# The woman's voice says some words so that a listener hears others ("of
+# who" heard "of her", "space" heard "spent"). Where a listener hears one of
+# her clips otherwise than its text, the build speaks it again with the
+# tokens that listener misheard said SLOWER times longer than the rest (the
+# pace search still brings the whole clip to the children's pace) and keeps
+# the rendering heard with the fewest words wrong: the first one unless
+# another is heard better. A rendering picked by one decoding alone is
+# mostly one that suits a recognizer's quirks, so every rendering is heard
+# by both listeners, in quiet and with the noise of LISTENING_NOISE mixed
+# in, and one is kept only where it is heard better over all of them and
+# not worse in quiet by either listener. A clip with more than half of its
+# tokens misheard is left as it is: said with most of its words slower, the
+# pace search hurries the rest, and the sentence comes out uneven.
 # The man's voice is the reference of the measurement, and flite gives no
 # word lengths here.
 SLOWER = (1.3, 1.6, 2.0)
@@ -1033,28 +1084,35 @@ def say_misheard_slower(drafts, jobs):
     said slower is heard better in, (rel, root) -> (the root that rendering is
     under, its build_one result, the tokens said slower and how much)."""
     def heard_wrong(oggs, texts):
-        """For each clip, its words heard wrong in quiet and over every
-        condition of LISTENING_NOISE, and the words heard in quiet."""
-        heard = {noise: recognize(oggs, jobs, noise) for noise in LISTENING_NOISE}
+        """For each clip, each listener's words heard wrong in quiet, the words
+        heard wrong over every listener and condition of LISTENING_NOISE, and
+        each listener's words heard in quiet."""
+        heard = {noise: heard_by_both(oggs, jobs, noise) for noise in LISTENING_NOISE}
         found = []
         for ogg, text in zip(oggs, texts):
-            said = {noise: [w.lower() for w in heard[noise].get(ogg, ([], []))[0]] for noise in LISTENING_NOISE}
-            wrong = [edit_distance(reference_words(text), said[noise]) for noise in LISTENING_NOISE]
-            found.append((wrong[0], sum(wrong), said[None]))
+            ref = reference_words(text)
+            wrong = {noise: [edit_distance(ref, said) for said in heard[noise][ogg]] for noise in LISTENING_NOISE}
+            found.append((wrong[None], sum(map(sum, wrong.values())), heard[None][ogg]))
         return found
 
+    def too_many(text, slow):
+        return len(tokens(text)) > 2 and 2 * len(slow) > len(tokens(text))
+
     wrong = []
-    for (rel, root, text), (quiet, total, words) in zip(drafts, heard_wrong([root / rel for rel, root, _ in drafts], [t for _, _, t in drafts])):
-        slow = misheard(text, words)
-        if not heard_right(text, words) and (len(tokens(text)) <= 2 or 2 * len(slow) <= len(tokens(text))):
-            wrong.append((rel, root, text, (quiet, total), slow))
+    for (rel, root, text), (quiet, total, said) in zip(drafts, heard_wrong([root / rel for rel, root, _ in drafts], [t for _, _, t in drafts])):
+        choices = {}
+        for listener, words in zip(LISTENERS, said):
+            slow = misheard(text, words)
+            if not heard_right(text, words) and not too_many(text, slow) and slow not in choices.values():
+                choices[listener] = slow
+        wrong += [(rel, root, text, (quiet, total), listener, slow) for listener, slow in choices.items()]
     tries = []
     with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
         futures = []
-        for rel, root, text, first, slow in wrong:
+        for rel, root, text, first, listener, slow in wrong:
             for factor in SLOWER:
-                home = SLOWER_DRAFTS / f"{factor}" / root.name
-                slower = {i: factor for i in slow}
+                slower = {i: factor for i in sorted(slow)}
+                home = SLOWER_DRAFTS / listener / f"{factor}" / root.name
                 futures.append(((rel, root), first, home, slower, pool.submit(build_one, rel, FEMALE, text, False, home, slower)))
         for key, first, home, slower, f in futures:
             result = f.result()
@@ -1064,7 +1122,7 @@ def say_misheard_slower(drafts, jobs):
     best = {}
     heard = heard_wrong([home / key[0] for key, _, home, _, _ in tries], [texts[key] for key, *_ in tries])
     for (key, (quiet, total), home, slower, result), (quiet_now, total_now, _) in zip(tries, heard):
-        if quiet_now <= quiet and total_now < best.get(key, (total,))[0]:
+        if all(now <= then for now, then in zip(quiet_now, quiet)) and total_now < best.get(key, (total,))[0]:
             best[key] = (total_now, home, result, slower)
     return {key: (home, result, slower) for key, (_, home, result, slower) in best.items()}
 
@@ -1173,38 +1231,50 @@ def report_timing_gaps(spoken_clips, heard, every=10):
 
 
 def report_pronunciation(spoken_clips, reference_clips, heard):
-    """Writes what the recognizer heard in every clip to RECOGNITION_REPORT and
-    lists every clip whose words it heard otherwise than the text has them
-    while it heard the same text in the other voice word for word: a word that
-    this voice says wrongly, not one the recognizer fails on from anyone. Each
-    voice's share of words heard wrong over all its clips and over the story
-    pages, where both voices speak the same 240 texts."""
+    """heard: each clip's words as each listener heard them (heard_by_both).
+    Writes them to RECOGNITION_REPORT and lists every clip that neither
+    listener heard as the text has it while at least one heard the same text
+    in the other voice word for word: a word that this voice says wrongly, not
+    one that a listener fails on from anyone. Each voice's share of words
+    heard wrong by each listener over all its clips and over the story pages,
+    where both voices speak the same 240 texts, and how many clips each
+    listener alone would list."""
     said = {}
     for root, group in ((RESOURCES, spoken_clips), (REFERENCE, reference_clips)):
         for rel, gender, text in group:
-            words = [w.lower() for w in heard.get(root / rel, ([], []))[0]]
-            said[(rel.split("/Sounds/", 1)[-1].removeprefix("Sounds/"), gender)] = (text, words)
+            said[(rel.split("/Sounds/", 1)[-1].removeprefix("Sounds/"), gender)] = (text, heard.get(root / rel, ([], [])))
+
+    def listed(rel, gender, by):
+        text, words = said[(rel, gender)]
+        other = said.get((rel, OTHER[gender]))
+        return (other is not None and not any(heard_right(text, words[n]) for n in by)
+                and any(heard_right(text, other[1][n]) for n in by))
+
     RECOGNITION_REPORT.parent.mkdir(parents=True, exist_ok=True)
-    differing = []
     with open(RECOGNITION_REPORT, "w", encoding="utf-8", newline="\n") as f:
-        f.write("#clip\tvoice\twords wrong\ttext\theard\n")
+        f.write("#clip\tvoice\ttext" + "".join(f"\t{name} words wrong\t{name} heard" for name in LISTENERS) + "\n")
         for (rel, gender), (text, words) in sorted(said.items()):
             ref = reference_words(text)
-            wrong = edit_distance(ref, words)
-            f.write(f"{rel}\t{gender}\t{wrong}\t{text}\t{' '.join(words)}\n")
-            other = said.get((rel, OTHER[gender]))
-            if not heard_right(text, words) and other and heard_right(text, other[1]):
-                differing.append(f"{gender} {rel}: \"{' '.join(words)}\" for \"{text}\"")
+            f.write(f"{rel}\t{gender}\t{text}" + "".join(f"\t{edit_distance(ref, w)}\t{' '.join(w)}" for w in words) + "\n")
+    both = range(len(LISTENERS))
     for gender in (FEMALE, MALE):
         for label, test in (("all its clips", lambda r: True), ("the story pages", lambda r: r.startswith("Story/") and not r.startswith("Story/0/"))):
-            pairs = [(text, words) for (rel, g), (text, words) in said.items() if g == gender and test(rel)]
-            errors, count = word_error_rate(pairs)
-            if count:
-                print(f"voices: {gender}, {label}: {len(pairs)} clips, {100 * errors / count:.1f}% of {count} words heard wrong")
-    print(f"voices: {len(differing)} clips heard otherwise than their text where the other voice is heard right"
+            clips = [(text, words) for (rel, g), (text, words) in said.items() if g == gender and test(rel)]
+            for n, name in enumerate(LISTENERS):
+                errors, count = word_error_rate([(text, words[n]) for text, words in clips])
+                if count:
+                    print(f"voices: {gender}, {label}: {len(clips)} clips, {name} hears {100 * errors / count:.1f}% of {count} words wrong")
+        for n, name in enumerate(LISTENERS):
+            alone = sum(listed(rel, g, [n]) for rel, g in said if g == gender)
+            print(f"voices: {gender}: {alone} clips heard otherwise than their text by {name} where it hears the other voice right")
+    print(f"voices: clips that neither listener hears as their text where one hears the other voice right"
           f" (every clip's result in {RECOGNITION_REPORT.relative_to(ROOT)}):")
-    for d in differing:
-        print(f"voices:   {d}")
+    for gender in (FEMALE, MALE):
+        differing = [(rel, said[(rel, g)]) for rel, g in sorted(said) if g == gender and listed(rel, g, both)]
+        print(f"voices: {gender}: {len(differing)}")
+        for rel, (text, words) in differing:
+            hearings = " / ".join(f"{name} \"{' '.join(w)}\"" for name, w in zip(LISTENERS, words))
+            print(f"voices:   {gender} {rel}: {hearings} for \"{text}\"")
 
 
 def word_error_rate(pairs):
@@ -1327,7 +1397,9 @@ def main():
 
     made_references = {rel for rel, m, _ in reference_results if m}
     reference_clips = [(rel, gender, text) for rel, gender, text in references if rel in made_references]
-    heard = recognize([RESOURCES / rel for rel, _, _ in spoken_clips] + [REFERENCE / rel for rel, _, _ in reference_clips], args.jobs)
+    heard_clips = [RESOURCES / rel for rel, _, _ in spoken_clips] + [REFERENCE / rel for rel, _, _ in reference_clips]
+    heard = recognize(heard_clips, args.jobs)
+    second = listen(heard_clips, args.jobs)
     for gender in (FEMALE, MALE):
         for label, prefix in (("its own clips", "Sounds/"), ("the other voice's", "Voices/")):
             errors, words = word_error_rate([(text, heard.get(RESOURCES / rel, ([], []))[0]) for rel, g, text in spoken_clips
@@ -1335,7 +1407,7 @@ def main():
             if words:
                 print(f"voices: {gender} ({CHOSEN[gender]}), {label}: pocketsphinx gets {100 * errors / words:.1f}% of {words} words wrong")
     report_timing_gaps(spoken_clips, heard)
-    report_pronunciation(spoken_clips, reference_clips, heard)
+    report_pronunciation(spoken_clips, reference_clips, side_by_side(heard_clips, heard, second))
 
     if failures:
         for b in failures:
