@@ -133,6 +133,7 @@ RESPELL = {
         (r"\bis\b", "iz"),
         (r"\bwork\?", "werrk?"),
         (r"\barrows\b", "arrohs"),
+        (r"\b([Ss])torekeeper", r"\1tore-keeper"),
     ],
     "flite-rms": [
         (r"^a ", "uh "),
@@ -926,7 +927,20 @@ def reference_words(text):
     return [w.lower() for w in words_of(text)]
 
 
+# The texts are in American English; Moonshine writes these the British way.
+BRITISH = {"theatre": "theater", "practise": "practice"}
+
+
+def plain(word):
+    """A word as heard, for comparing: what sounds alike is alike, so a
+    possessive is its plural ("lifeguard's", "lifeguards") and a British
+    spelling the American one."""
+    word = word.lower().replace("'", "")
+    return BRITISH.get(word, word)
+
+
 def edit_distance(a, b):
+    a, b = [plain(x) for x in a], [plain(y) for y in b]
     row = list(range(len(b) + 1))
     for i, x in enumerate(a, 1):
         prev, row[0] = row[0], i
@@ -1062,10 +1076,10 @@ def misheard(text, heard):
     words, owner = [], []
     for i, tok in enumerate(tokens(text)):
         for w in words_of(tok):
-            words.append(w.lower())
+            words.append(plain(w))
             owner.append(i)
     found = set()
-    for op, a0, a1, _, _ in difflib.SequenceMatcher(None, words, heard, autojunk=False).get_opcodes():
+    for op, a0, a1, _, _ in difflib.SequenceMatcher(None, words, [plain(w) for w in heard], autojunk=False).get_opcodes():
         if op in ("replace", "delete"):
             found |= set(owner[a0:a1])
         elif op == "insert":
@@ -1075,7 +1089,7 @@ def misheard(text, heard):
 
 def heard_right(text, heard):
     # The same letters, so that "fire fighter" is "firefighter".
-    return "".join(heard) == "".join(reference_words(text))
+    return "".join(map(plain, heard)) == "".join(map(plain, reference_words(text)))
 
 
 def say_misheard_slower(drafts, jobs):
