@@ -949,17 +949,17 @@ def edit_distance(a, b):
     return row[len(b)]
 
 
-def as_16k(oggs, work, jobs, noise, ext):
-    """Writes each clip as 16 kHz mono 16-bit work/c<i>.<ext> (raw or wav),
-    with pink noise of amplitude noise mixed in where given. Returns the
-    clips by name (c<i>)."""
+def as_16k(oggs, work, jobs, noise):
+    """Writes each clip as 16 kHz mono 16-bit work/c<i>.wav, with pink noise
+    of amplitude noise mixed in where given. Returns the clips by name
+    (c<i>)."""
     names = {}
 
     def convert(item):
         i, ogg = item
         # -D: dither noise would make every run hear a little differently;
         # -R: so does noise from a new seed.
-        out = work / f"c{i}.{ext}"
+        out = work / f"c{i}.wav"
         if noise is None:
             run(["sox", "-D", "-R", str(ogg), "-r", "16000", "-b", "16", "-c", "1", str(out)])
         else:
@@ -986,67 +986,76 @@ def recognize(oggs, jobs, noise=None):
     given, is the amplitude of pink noise mixed into each clip."""
     with tempfile.TemporaryDirectory(prefix="voice-asr-") as tmp:
         work = Path(tmp)
-        names = as_16k(oggs, work, jobs, noise, "raw")
+        return sphinx_heard(work, as_16k(oggs, work, jobs, noise), jobs)
 
-        def decode(b):
-            i, batch = b
-            ctl, hyp, seg = work / f"b{i}.ctl", work / f"b{i}.hyp", work / f"b{i}.seg"
-            ctl.write_text("\n".join(batch) + "\n")
-            run(["pocketsphinx_batch", "-hmm", str(SPHINX_MODEL / "en-us"),
-                 "-lm", str(SPHINX_MODEL / "en-us.lm.bin"), "-dict", str(SPHINX_MODEL / "cmudict-en-us.dict"),
-                 "-adcin", "yes", "-cmn", "batch", "-cepdir", str(work), "-cepext", ".raw", "-ctl", str(ctl), "-hyp", str(hyp),
-                 "-hypseg", str(seg), "-logfn", os.devnull])
-            return hyp.read_text(), seg.read_text()
 
-        with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
-            heard, segments = {}, {}
-            for text, segs in pool.map(decode, enumerate(batches(names, jobs))):
-                for line in text.splitlines():
-                    m = re.match(r"^(.*) \((c\d+) [-\d]+\)$", line)
-                    if m:
-                        heard[names[m.group(2)]] = m.group(1).split()
-                # uttid S s T t A a L l, then start frame, scores and word
-                # for each word, then the last word's end frame.
-                for line in segs.splitlines():
-                    f = line.split()
-                    if len(f) < 9 or f[0] not in names:
-                        continue
-                    body = f[9:]
-                    frames = [int(x) for x in body[0::4]]
-                    found = [re.sub(r"\(\d+\)$", "", w) for w in body[3::4]]
-                    segments[names[f[0]]] = [(w, frames[i] / 100, frames[i + 1] / 100)
-                                             for i, w in enumerate(found) if i + 1 < len(frames)]
+def hear_both(oggs, jobs, noise=None):
+    """recognize's result and the second listener's (listen.mjs, which
+    ./build installs into LISTENER): the words it hears in each clip, by
+    path. Each clip is converted once for both."""
+    with tempfile.TemporaryDirectory(prefix="voice-asr-") as tmp:
+        work = Path(tmp)
+        names = as_16k(oggs, work, jobs, noise)
+        return sphinx_heard(work, names, jobs), moonshine_heard(work, names, jobs)
+
+
+def sphinx_heard(work, names, jobs):
+    def decode(b):
+        i, batch = b
+        for name in batch:
+            with wave.open(str(work / f"{name}.wav"), "rb") as w:
+                (work / f"{name}.raw").write_bytes(w.readframes(w.getnframes()))
+        ctl, hyp, seg = work / f"b{i}.ctl", work / f"b{i}.hyp", work / f"b{i}.seg"
+        ctl.write_text("\n".join(batch) + "\n")
+        run(["pocketsphinx_batch", "-hmm", str(SPHINX_MODEL / "en-us"),
+             "-lm", str(SPHINX_MODEL / "en-us.lm.bin"), "-dict", str(SPHINX_MODEL / "cmudict-en-us.dict"),
+             "-adcin", "yes", "-cmn", "batch", "-cepdir", str(work), "-cepext", ".raw", "-ctl", str(ctl), "-hyp", str(hyp),
+             "-hypseg", str(seg), "-logfn", os.devnull])
+        return hyp.read_text(), seg.read_text()
+
+    with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
+        heard, segments = {}, {}
+        for text, segs in pool.map(decode, enumerate(batches(names, jobs))):
+            for line in text.splitlines():
+                m = re.match(r"^(.*) \((c\d+) [-\d]+\)$", line)
+                if m:
+                    heard[names[m.group(2)]] = m.group(1).split()
+            # uttid S s T t A a L l, then start frame, scores and word
+            # for each word, then the last word's end frame.
+            for line in segs.splitlines():
+                f = line.split()
+                if len(f) < 9 or f[0] not in names:
+                    continue
+                body = f[9:]
+                frames = [int(x) for x in body[0::4]]
+                found = [re.sub(r"\(\d+\)$", "", w) for w in body[3::4]]
+                segments[names[f[0]]] = [(w, frames[i] / 100, frames[i + 1] / 100)
+                                         for i, w in enumerate(found) if i + 1 < len(frames)]
     return {k: (v, segments.get(k, [])) for k, v in heard.items()}
 
 
-def listen(oggs, jobs, noise=None):
-    """The words the second listener (listen.mjs, which ./build installs
-    into LISTENER) hears in each clip, by path; noise as for recognize."""
-    with tempfile.TemporaryDirectory(prefix="voice-listen-") as tmp:
-        work = Path(tmp)
-        names = as_16k(oggs, work, jobs, noise, "wav")
+def moonshine_heard(work, names, jobs):
+    def decode(batch):
+        paths = "".join(f"{work / name}.wav\n" for name in batch)
+        return run(["node", str(LISTENER / "listen.mjs"), str(LISTENER / "model")], input=paths.encode()).stdout.decode()
 
-        def decode(batch):
-            paths = "".join(f"{work / name}.wav\n" for name in batch)
-            return run(["node", str(LISTENER / "listen.mjs"), str(LISTENER / "model")], input=paths.encode()).stdout.decode()
-
-        heard = {}
-        with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
-            for out in pool.map(decode, batches(names, jobs)):
-                for line in out.splitlines():
-                    path, _, text = line.partition("\t")
-                    heard[names[Path(path).stem]] = re.findall(r"[a-z0-9]+(?:'[a-z]+)?", text.lower())
+    heard = {}
+    with concurrent.futures.ThreadPoolExecutor(max_workers=jobs) as pool:
+        for out in pool.map(decode, batches(names, jobs)):
+            for line in out.splitlines():
+                path, _, text = line.partition("\t")
+                heard[names[Path(path).stem]] = re.findall(r"[a-z0-9]+(?:'[a-z]+)?", text.lower())
     return heard
 
 
 def heard_by_both(oggs, jobs, noise=None):
     """For each clip, by path, the words each listener heard in it
     (pocketsphinx's, then the second listener's), lower case."""
-    return side_by_side(oggs, recognize(oggs, jobs, noise), listen(oggs, jobs, noise))
+    return side_by_side(oggs, *hear_both(oggs, jobs, noise))
 
 
 def side_by_side(oggs, first, second):
-    """Each clip's words from recognize's result and from listen's."""
+    """Each clip's words from hear_both's two results."""
     return {ogg: ([w.lower() for w in first.get(ogg, ([], []))[0]], second.get(ogg, [])) for ogg in oggs}
 
 
@@ -1412,8 +1421,7 @@ def main():
     made_references = {rel for rel, m, _ in reference_results if m}
     reference_clips = [(rel, gender, text) for rel, gender, text in references if rel in made_references]
     heard_clips = [RESOURCES / rel for rel, _, _ in spoken_clips] + [REFERENCE / rel for rel, _, _ in reference_clips]
-    heard = recognize(heard_clips, args.jobs)
-    second = listen(heard_clips, args.jobs)
+    heard, second = hear_both(heard_clips, args.jobs)
     for gender in (FEMALE, MALE):
         for label, prefix in (("its own clips", "Sounds/"), ("the other voice's", "Voices/")):
             errors, words = word_error_rate([(text, heard.get(RESOURCES / rel, ([], []))[0]) for rel, g, text in spoken_clips
